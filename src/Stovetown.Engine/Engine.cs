@@ -1,0 +1,219 @@
+using Stovetown.Engine.Assets;
+using Stovetown.Engine.Routines;
+using Stovetown.Engine.Scene;
+using Stovetown.Engine.Storage;
+
+namespace Stovetown.Engine;
+
+/// <summary>
+/// One running game world: the clock, the scene, the routines, the assets and the preferences store.
+/// The host makes it current and steps it once per frame.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly List<Behaviour?> behaviours = new();
+    private long nextOrder;
+    private bool compactNeeded;
+    private SceneLoad? pendingLoad;
+
+    public Engine(AssetStore? assets = null, Preferences? preferences = null, int? seed = null)
+    {
+        Clock = new Clock();
+        Routines = new RoutineRunner(Clock);
+        Assets = assets ?? new AssetStore(null);
+        Preferences = preferences ?? Preferences.InMemory();
+        Random = new Rng(seed);
+        Root = Node.CreateRoot(this);
+    }
+
+    /// <summary>The engine the game's statics speak to.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current.");
+
+    public static bool HasCurrent => current != null;
+
+    public Clock Clock { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public AssetStore Assets { get; }
+
+    public Preferences Preferences { get; }
+
+    public Rng Random { get; }
+
+    /// <summary>The invisible parent of every top-level node.</summary>
+    public Node Root { get; }
+
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Seconds of inactivity before the screen may dim; -1 keeps it awake.</summary>
+    public int SleepTimeout { get; set; } = -1;
+
+    /// <summary>Vertical blanks per frame (0: no vertical sync).</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The name of the scene last loaded with <see cref="LoadScene"/>.</summary>
+    public string SceneName { get; private set; } = "Start";
+
+    public Engine MakeCurrent()
+    {
+        current = this;
+        return this;
+    }
+
+    /// <summary>Forgets the current engine if it is this one.</summary>
+    public void Release()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>One frame: the clock advances, behaviours update in creation order, routines resume.</summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Clock.Advance(deltaSeconds);
+        AdvanceSceneLoad();
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b == null || b.IsDestroyed || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!b.Started)
+            {
+                b.RunStart();
+                if (b.IsDestroyed || !b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+
+            b.Update();
+        }
+
+        Routines.Tick();
+        if (compactNeeded)
+        {
+            behaviours.RemoveAll(static b => b == null);
+            compactNeeded = false;
+        }
+    }
+
+    /// <summary>The window gained or lost focus; behaviours hear of it through their focus hook.</summary>
+    public void NotifyFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        ForEachBehaviour(b => b.OnApplicationFocus(hasFocus));
+    }
+
+    /// <summary>Asks the host to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The application is ending: behaviours hear of it through their quit hook.</summary>
+    public void NotifyQuit()
+    {
+        QuitRequested = true;
+        ForEachBehaviour(b => b.OnApplicationQuit());
+    }
+
+    /// <summary>Replaces the scene: every top-level node not marked persistent is destroyed, then the builder
+    /// registered as "Scenes/" + name (if any) makes the new one.</summary>
+    public void LoadScene(string name)
+    {
+        for (var i = Root.ChildCount - 1; i >= 0; i--)
+        {
+            var n = Root.GetChild(i);
+            if (!n.Persistent)
+            {
+                n.Destroy();
+            }
+        }
+
+        SceneName = name;
+        Assets.Load<Template>("Scenes/" + name)?.Instantiate();
+    }
+
+    /// <summary>Starts loading a scene over the next frames; the switch happens when progress reaches 1.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        pendingLoad = new SceneLoad(name);
+        return pendingLoad;
+    }
+
+    private void AdvanceSceneLoad()
+    {
+        if (pendingLoad == null)
+        {
+            return;
+        }
+
+        // Our scenes are built in code and appear at once; the steps only let a loading bar move.
+        pendingLoad.Progress = MathF.Min(0.9f, pendingLoad.Progress + 0.3f);
+        if (pendingLoad.Progress >= 0.9f)
+        {
+            LoadScene(pendingLoad.SceneName);
+            pendingLoad.Progress = 1f;
+            pendingLoad = null;
+        }
+    }
+
+    /// <summary>The first active and enabled behaviour of type T, in creation order.</summary>
+    public T? FindObjectOfType<T>()
+        where T : Behaviour
+    {
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            // Counts a behaviour whose node is active even before its enable hook has run, so a
+            // behaviour asking for the single instance from its own Awake finds itself.
+            if (behaviours[i] is T t && !t.IsDestroyed && t.Enabled && t.Node.ActiveInHierarchy)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Register(Behaviour b)
+    {
+        b.Order = nextOrder++;
+        behaviours.Add(b);
+        b.Attached();
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        var i = behaviours.IndexOf(b);
+        if (i >= 0)
+        {
+            behaviours[i] = null;
+            compactNeeded = true;
+        }
+    }
+
+    private void ForEachBehaviour(Action<Behaviour> action)
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b != null && !b.IsDestroyed && b.IsActiveAndEnabled)
+            {
+                action(b);
+            }
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Text;
+
+namespace Stovetown.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>Receives every log line.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>The engine's log: info, warnings and errors go to the console, the log file and any captures.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = Array.Empty<ILogSink>();
+    private static StreamWriter? file;
+
+    /// <summary>Whether lines are echoed to the console (standard error for warnings and errors).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        ILogSink[] current;
+        lock (Gate)
+        {
+            current = sinks;
+            if (file != null)
+            {
+                file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+                file.Write(level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " [info] " });
+                file.WriteLine(message);
+            }
+        }
+
+        if (ConsoleEnabled)
+        {
+            if (level == LogLevel.Info)
+            {
+                Console.Out.WriteLine(message);
+            }
+            else
+            {
+                Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + message);
+            }
+        }
+
+        for (var i = 0; i < current.Length; i++)
+        {
+            current[i].Write(entry);
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = Array.FindAll(sinks, s => s != sink);
+        }
+    }
+
+    /// <summary>Also writes every line to <paramref name="path"/> (appending), until <see cref="CloseFile"/>.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}
+
+/// <summary>Collects log lines while it is alive; tests use it to check what the game reported.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> entries = new();
+
+    public LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries)
+            {
+                return entries.ToArray();
+            }
+        }
+    }
+
+    public IEnumerable<string> Messages(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public bool Contains(LogLevel level, string message) => Entries.Any(e => e.Level == level && e.Message == message);
+
+    public void Clear()
+    {
+        lock (entries)
+        {
+            entries.Clear();
+        }
+    }
+
+    void ILogSink.Write(in LogEntry entry)
+    {
+        lock (entries)
+        {
+            entries.Add(entry);
+        }
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}

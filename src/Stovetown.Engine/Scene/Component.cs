@@ -1,0 +1,55 @@
+namespace Stovetown.Engine.Scene;
+
+/// <summary>Something attached to a node. Plain components hold data; <see cref="Behaviour"/> adds the frame hooks.</summary>
+public abstract class Component
+{
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+
+    public Engine Engine => Node.Engine;
+
+    public bool IsDestroyed { get; private set; }
+
+    public string Name => Node.Name;
+
+    internal void Attach(Node owner)
+    {
+        if (node != null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to {node.Name}.");
+        }
+
+        node = owner;
+    }
+
+    /// <summary>Removes the component from its node.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        DestroyFromNode();
+        node?.RemoveComponent(this);
+    }
+
+    internal void DestroyFromNode()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        OnDestroyed();
+    }
+
+    private protected virtual void OnDestroyed()
+    {
+    }
+
+    public T? Get<T>()
+        where T : class => Node.Get<T>();
+}

@@ -1,0 +1,418 @@
+using System.Numerics;
+
+namespace Stovetown.Engine.Scene;
+
+/// <summary>
+/// A scene object: a named place in the hierarchy with a transform, an active flag, a tag and components.
+/// Rotations follow the engine convention the game's content was laid out for: y up, Euler angles in
+/// degrees applied z, then x, then y.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> children = new();
+    private readonly List<Component> components = new();
+    private Node? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private bool worldDirty = true;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+
+    /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
+    public Node(string name, Node? parent = null)
+        : this(name, parent ?? Engine.Current.Root, parent?.Engine ?? Engine.Current)
+    {
+    }
+
+    private Node(string name, Node? parent, Engine engine)
+    {
+        Name = name;
+        Engine = engine;
+        if (parent != null)
+        {
+            this.parent = parent;
+            parent.children.Add(this);
+        }
+
+        activeInHierarchy = parent == null || parent.activeInHierarchy;
+    }
+
+    internal static Node CreateRoot(Engine engine) => new("Root", null, engine);
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Engine Engine { get; }
+
+    public Node? Parent => parent;
+
+    public IReadOnlyList<Node> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Objects marked persistent survive <see cref="Engine.LoadScene"/>.</summary>
+    public bool Persistent { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public Node GetChild(int index) => children[index];
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    private void RefreshActive()
+    {
+        var should = activeSelf && (parent == null || parent.activeInHierarchy);
+        if (should == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = should;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                b.HierarchyActiveChanged(should);
+            }
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].RefreshActive();
+        }
+    }
+
+    // ---- hierarchy ----
+
+    public int SiblingIndex
+    {
+        get => parent == null ? 0 : parent.children.IndexOf(this);
+        set
+        {
+            if (parent == null)
+            {
+                return;
+            }
+
+            var list = parent.children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>Moves the node under <paramref name="newParent"/> (null: the scene's top level).</summary>
+    public void SetParent(Node? newParent, bool worldPositionStays = true)
+    {
+        newParent ??= Engine.Root;
+        if (newParent == parent || newParent == this)
+        {
+            return;
+        }
+
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {newParent.Name}.");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent.children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = newParent.LossyScale;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+
+        MarkDirty();
+        RefreshActive();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>The descendant at a slash-separated path of child names ("Kitchen/Stoves/Chef_1"); null if any step is missing.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        var start = 0;
+        while (start <= path.Length && node != null)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+
+            if (end > start)
+            {
+                node = node.FindDirectChild(path.AsSpan(start, end - start));
+            }
+
+            start = end + 1;
+        }
+
+        return node;
+    }
+
+    private Node? FindDirectChild(ReadOnlySpan<char> name)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (name.SequenceEqual(children[i].Name))
+            {
+                return children[i];
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Node other)
+    {
+        for (var p = parent; p != null; p = p.parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public string PathFromRoot()
+    {
+        var names = new Stack<string>();
+        for (var n = this; n != null && n != Engine.Root; n = n.parent)
+        {
+            names.Push(n.Name);
+        }
+
+        return string.Join('/', names);
+    }
+
+    // ---- components ----
+
+    public T Add<T>()
+        where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    public void AddComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour b)
+        {
+            Engine.Register(b);
+        }
+    }
+
+    public T? Get<T>()
+        where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T GetOrAdd<T>()
+        where T : Component, new() => Get<T>() ?? Add<T>();
+
+    /// <summary>The first component of type T on this node or any descendant, depth first.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = Get<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GetInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Destroys this node, its descendants and their components; the node leaves the hierarchy at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].Destroy();
+        }
+
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            components[i].DestroyFromNode();
+        }
+
+        IsDestroyed = true;
+        activeInHierarchy = false;
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(localRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                worldDirty = false;
+            }
+
+            return localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        set
+        {
+            if (parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(parent.LocalToWorld, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation * localRotation;
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    private void MarkDirty()
+    {
+        if (worldDirty)
+        {
+            // Children of a dirty node are dirty too; nothing to spread.
+            return;
+        }
+
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,8 @@
+namespace Stovetown.Features;
+
+/// <summary>Group of a shop item.</summary>
+public enum ItemType
+{
+    TimeWarp = 0,
+    Boost = 1,
+}

@@ -1,0 +1,12 @@
+namespace Stovetown.Shell;
+
+/// <summary>Everything the game keeps in statics, forgotten at once, so the next game in the same process
+/// starts as a fresh install would.</summary>
+internal static class GameStatics
+{
+    internal static void Reset()
+    {
+        SingletonRegistry.ResetAll();
+        WindowHost.Reset();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Stovetown.Shell;
+
+/// <summary>Marks every plain manager singleton.</summary>
+public interface ISingleton
+{
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Globalization;
+using Stovetown.Engine;
+using Stovetown.Model;
+using Stovetown.RefData;
+
+namespace Stovetown.Shell;
+
+/// <summary>
+/// The spine of the game: fixes culture and display at creation, loads the tables and starts the managers
+/// in their fixed order, then drives the per-frame step of the services while the game runs.
+/// </summary>
+public sealed class Launch : SingletonMonoBehavior<Launch>
+{
+    /// <summary>Creation: no duplicate check here; the start-up scene holds exactly one.</summary>
+    protected override void Awake()
+    {
+        Log.Info(" Launch Awake Begin......");
+        Log.Info(" QelFrameWork Version:0.2.7");
+
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+
+        Engine.SleepTimeout = -1;
+        Engine.VSyncCount = 1;
+
+        Node.GetOrAdd<CoDelegator>();
+        Node.Persistent = true;
+    }
+
+    protected override void Start() => CoDelegator.Coroutine(InitClient());
+
+    public IEnumerator InitClient()
+    {
+        RefDataMgr.Instance.InitBasic();
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        yield return CoDelegator.Coroutine(RefDataMgr.Instance.Init());
+        InitLogic();
+    }
+
+    /// <summary>Starts the managers. The order matters: later ones read the state of earlier ones and
+    /// register handlers that later starts may already trigger.</summary>
+    public void InitLogic()
+    {
+        BattleMgr.Instance.Init();
+        GradeMgr.Instance.Init();
+        ScoreMgr.Instance.Init();
+        SignMgr.Instance.Init();
+        SettingsMgr.Instance.Init();
+        RateMgr.Instance.Init();
+        CityMgr.Instance.Init();
+        InitView();
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+    }
+
+    public void InitView()
+    {
+    }
+
+    public void UpdateView()
+    {
+    }
+
+    protected internal override void Update()
+    {
+        if (BattleMgr.Instance.state != BattleState.Game)
+        {
+            return;
+        }
+
+        TimeMgr.Instance.Update();
+        CityMgr.Instance.Update();
+        UpdateView();
+    }
+
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            LocalSave.SaveAll();
+        }
+    }
+
+    protected internal override void OnApplicationQuit() => LocalSave.SaveAll();
+}
