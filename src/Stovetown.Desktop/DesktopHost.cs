@@ -77,13 +77,17 @@ public sealed class DesktopHost
 
     private int RunWindow(Preferences store, string dataFolder)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            return NoWindow(why);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stovetown");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Stovetown could not open a window (is a display available?)");
-            return NoWindowExitCode;
+            return NoWindow("the window did not open");
         }
 
         try
@@ -109,6 +113,12 @@ public sealed class DesktopHost
         }
 
         return 0;
+    }
+
+    private static int NoWindow(string why)
+    {
+        Log.Error("Stovetown could not open a window: " + why);
+        return NoWindowExitCode;
     }
 
     private void Loop(GameHost host, PlaceholderScreen screen)
