@@ -21,8 +21,8 @@ public sealed class CommandLine
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
           --ads ready|none|instant
-                                how rewarded adverts behave: ready (default), none (never ready),
-                                instant (rewarded at once)
+                                rewarded adverts: ready (always one to watch, the default),
+                                none (never one ready), instant (rewarded at once, nothing shown)
           --help                show this help
         """;
 

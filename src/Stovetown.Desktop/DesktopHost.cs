@@ -61,7 +61,6 @@ public sealed class DesktopHost
     internal static Preferences OpenStore(string dataFolder)
     {
         // wired when the file store lands: Preferences.OpenFile(dataFolder)
-        _ = dataFolder;
         return Preferences.InMemory();
     }
 
@@ -102,7 +101,6 @@ public sealed class DesktopHost
             host.Start();
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             Loop(host, screen);
-            screen.Unload();
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -130,6 +128,15 @@ public sealed class DesktopHost
         {
             if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
             {
+                if (options.Screenshot != null)
+                {
+                    // The frame on screen is already presented; draw it once more to keep it.
+                    Raylib.BeginDrawing();
+                    screen.Draw();
+                    SaveScreenshot(options.Screenshot);
+                    Raylib.EndDrawing();
+                }
+
                 break;
             }
 

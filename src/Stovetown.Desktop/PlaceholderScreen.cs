@@ -78,11 +78,6 @@ internal sealed class PlaceholderScreen
         StatusCard(w, h, groundY + 70 * scale, scale);
     }
 
-    public void Unload()
-    {
-        // Nothing loaded yet: the default font and shapes only.
-    }
-
     private static int Snap(float size, int step) => Math.Max(step, (int)MathF.Round(size / step) * step);
 
     private static void Centred(string text, float y, int size, Color colour, bool shadow)

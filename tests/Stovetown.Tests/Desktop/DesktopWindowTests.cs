@@ -41,7 +41,8 @@ public sealed class DesktopWindowTests : IDisposable
     {
         SkipWithoutDisplay();
 
-        using var game = new RunningGame("--data-dir", DataDir);
+        var shot = Path.Combine(folder, "last.png");
+        using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot);
         // The signal handlers are in place before the game starts, so once it logs its start the signal is ours.
         var deadline = DateTime.UtcNow + Patience;
         while (!(File.Exists(LogFile) && ReadShared(LogFile).Contains("QelFrameWork Version", StringComparison.Ordinal)))
@@ -56,6 +57,8 @@ public sealed class DesktopWindowTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
         Assert.Contains("[info] Stovetown quits on " + name, ReadShared(LogFile));
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
     }
 
     [Fact]
