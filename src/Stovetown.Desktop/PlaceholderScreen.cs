@@ -137,8 +137,16 @@ internal sealed class PlaceholderScreen
         var size = Snap(20 * s, 10);
         var y = top + 20 * s;
         var state = GameStateMgr.Instance.curState;
-        Row("State", state == GameState.None ? "Starting..." : state == GameState.Loading ? "Loading..." : state.ToString(), left, cardW, y, size, state == GameState.Main ? FloorColours[3] : FloorColours[1]);
-        Row("Run", BattleMgr.Instance.state.ToString(), left, cardW, y += rowH, size, Ink);
+        var stateText = state switch
+        {
+            GameState.None => "Starting...",
+            GameState.Loading => "Loading...",
+            GameState.Main => "Main",
+            _ => "Elsewhere",
+        };
+        var runText = BattleMgr.Instance.state == BattleState.Game ? "Game" : "Waiting";
+        Row("State", stateText, left, cardW, y, size, state == GameState.Main ? FloorColours[3] : FloorColours[1]);
+        Row("Run", runText, left, cardW, y += rowH, size, Ink);
         Row("Design tables", tablesText, left, cardW, y += rowH, size, Ink);
         Row("Play time", timeText, left, cardW, y += rowH, size, Ink);
         Row("Seed", seedText, left, cardW, y += rowH, size, Ink);
