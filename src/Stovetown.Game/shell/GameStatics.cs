@@ -8,5 +8,6 @@ internal static class GameStatics
     {
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
+        Platform.CrashHandler.Reset();
     }
 }
