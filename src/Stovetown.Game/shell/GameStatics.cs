@@ -9,5 +9,6 @@ internal static class GameStatics
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
         RefData.RefDataMgr.ResetStatics();
+        Platform.CrashHandler.Reset();
     }
 }
