@@ -8,5 +8,8 @@ internal static class GameStatics
     {
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
+        ToolMgr.UnitsOverride = null;
+        TimeMgr.ResetClock();
+        Platform.RatePrompt.Reset();
     }
 }
