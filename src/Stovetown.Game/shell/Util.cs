@@ -35,47 +35,17 @@ public static partial class Util
         }
     }
 
-    public static void SetPosX(Node transform, float value)
-    {
-        var p = transform.LocalPosition;
-        p.X = value;
-        transform.LocalPosition = p;
-    }
+    public static void SetPosX(Node transform, float value) => transform.LocalPosition = transform.LocalPosition with { X = value };
 
-    public static void SetPosY(Node transform, float value)
-    {
-        var p = transform.LocalPosition;
-        p.Y = value;
-        transform.LocalPosition = p;
-    }
+    public static void SetPosY(Node transform, float value) => transform.LocalPosition = transform.LocalPosition with { Y = value };
 
-    public static void SetPosZ(Node transform, float value)
-    {
-        var p = transform.LocalPosition;
-        p.Z = value;
-        transform.LocalPosition = p;
-    }
+    public static void SetPosZ(Node transform, float value) => transform.LocalPosition = transform.LocalPosition with { Z = value };
 
-    public static void SetRotX(Node obj, float angle)
-    {
-        var e = obj.LocalEulerAngles;
-        e.X = angle;
-        obj.LocalEulerAngles = e;
-    }
+    public static void SetRotX(Node obj, float angle) => obj.LocalEulerAngles = obj.LocalEulerAngles with { X = angle };
 
-    public static void SetRotY(Node obj, float angle)
-    {
-        var e = obj.LocalEulerAngles;
-        e.Y = angle;
-        obj.LocalEulerAngles = e;
-    }
+    public static void SetRotY(Node obj, float angle) => obj.LocalEulerAngles = obj.LocalEulerAngles with { Y = angle };
 
-    public static void SetRotZ(Node obj, float angle)
-    {
-        var e = obj.LocalEulerAngles;
-        e.Z = angle;
-        obj.LocalEulerAngles = e;
-    }
+    public static void SetRotZ(Node obj, float angle) => obj.LocalEulerAngles = obj.LocalEulerAngles with { Z = angle };
 
     public static void SetScale(Node transform, float s) => transform.LocalScale = new System.Numerics.Vector3(s, s, s);
 }
