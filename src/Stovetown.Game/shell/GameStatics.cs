@@ -10,5 +10,8 @@ internal static class GameStatics
         WindowHost.Reset();
         RefData.RefDataMgr.ResetStatics();
         Platform.CrashHandler.Reset();
+        ToolMgr.UnitsOverride = null;
+        TimeMgr.ResetClock();
+        Platform.RatePrompt.Reset();
     }
 }
