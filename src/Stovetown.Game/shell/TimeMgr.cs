@@ -75,7 +75,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     public static long GetTimeStamp(DateTime date, bool bflag) => StampOf(date.Ticks, bflag);
 
     /// <summary>The current local date and time in its default text form.</summary>
-    public static string GetTimeDesc() => LocalNow().ToString(CultureInfo.CurrentCulture);
+    // The same machine-independent text the store writes for dates.
+    public static string GetTimeDesc() => LocalSave.FormatDate(LocalNow());
 
     public void Init()
     {
