@@ -144,7 +144,8 @@ public sealed class TimeMgr : Singleton<TimeMgr>
 
     private static DateTime LocalNow() => NowProvider.GetLocalNow().DateTime;
 
-    private static DateTime Today() => LocalNow().Date;
+    /// <summary>Today's local date on the game's wall clock.</summary>
+    internal static DateTime Today() => LocalNow().Date;
 
     private static long StampOf(long ticks, bool seconds)
     {
