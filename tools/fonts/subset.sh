@@ -5,6 +5,7 @@
 # Runs with the system python (/usr/bin/python3), which is where Debian's fonttools lives.
 #
 # Reads:  src/Stovetown.Game/Content/refdata/language.txt (every cell, NFC) and units.txt (number suffixes),
+#         the language menu's names (each in its own language, listed below),
 #         plus all printable ASCII, which every face carries for digits, Latin names and the symbols we draw.
 # Writes: src/Stovetown.Game/Content/Fonts/
 #           NotoSans-Regular.ttf, NotoSans-Bold.ttf          Latin, Vietnamese, Cyrillic; the fallback of every language
@@ -46,17 +47,26 @@ def table(name):
     rows = [l.rstrip("\r").split("\t") for l in lines[2:] if l.strip()]
     return header, rows
 
+# The "Key" column is the English text, and the text of any language whose cell is empty.
 header, rows = table("language.txt")
-languages = header[1:]
+languages = header
 used = {lang: {} for lang in languages}  # char -> first row key using it, for error messages
 for row in rows:
-    for lang, cell in zip(languages, row[1:]):
-        for ch in unicodedata.normalize("NFC", cell):
+    for lang, cell in zip(languages, row):
+        for ch in unicodedata.normalize("NFC", cell or row[0]):
             used[lang].setdefault(ch, row[0])
 
+# The language menu shows every language's name in that language.
+menu_names = {
+    "Key": "English", "CN": "简体中文", "ZH_TW": "繁體中文", "DE": "Deutsch", "ES": "Español",
+    "FR": "français", "ID": "Bahasa Indonesia", "IT": "Italiano", "JA": "日本語", "KO": "한국인",
+    "PT": "português", "RU": "русский", "TH": "ไทย", "TR": "Türk", "VI": "Tiếng Việt",
+}
+for lang, name in menu_names.items():
+    for ch in unicodedata.normalize("NFC", name):
+        used[lang].setdefault(ch, "(language menu)")
+
 common = {chr(c) for c in range(0x20, 0x7F)}
-for key in (rows[i][0] for i in range(len(rows))):
-    common.update(unicodedata.normalize("NFC", key))
 units_header, units_rows = table("units.txt")
 part = units_header.index("Part")
 for row in units_rows:
