@@ -8,5 +8,7 @@ internal static class GameStatics
     {
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
+        Model.ModelHooks.Reset();
+        Platform.PlatformServices.Reset();
     }
 }
