@@ -2,15 +2,29 @@ using Stovetown.Model;
 
 namespace Stovetown.RefData;
 
-/// <summary>Stand-in until the table loader lands.</summary>
-public sealed class RefMap
+/// <summary>One factory's scene set-up, looked up by factory id.</summary>
+public sealed class RefMap : RefBase
 {
     public static readonly Dictionary<int, RefMap> cacheMap = new();
 
-    public int Index;
-    public string MapName = string.Empty;
-    public bool ShowNext;
-    public KitchenType FactoryType;
+    public int Index { get; private set; }
 
-    public static RefMap? GetRef(int id) => cacheMap.TryGetValue(id, out var row) ? row : null;
+    public string MapName { get; private set; } = string.Empty;
+
+    public bool ShowNext { get; private set; }
+
+    public KitchenType FactoryType { get; private set; }
+
+    public static RefMap? GetRef(int id) => FindRef(cacheMap, id);
+
+    public override string GetFirstKeyName() => "Index";
+
+    public override void LoadByLine(Dictionary<string, string> _value, int _line)
+    {
+        base.LoadByLine(_value, _line);
+        Index = GetInt("Index");
+        MapName = GetString("MapName");
+        ShowNext = GetBool("ShowNext");
+        FactoryType = GetEnum<KitchenType>("KitchenType");
+    }
 }

@@ -1,12 +1,22 @@
 namespace Stovetown.RefData;
 
-/// <summary>Stand-in until the table loader lands.</summary>
-public sealed class RefProduct
+/// <summary>Cooking speed at one floor level.</summary>
+public sealed class RefProduct : RefBase
 {
     public static readonly Dictionary<int, RefProduct> cacheMap = new();
 
-    public int Lv;
-    public float Speed;
+    public int Lv { get; private set; }
 
-    public static RefProduct? GetRef(int id) => cacheMap.TryGetValue(id, out var row) ? row : null;
+    public float Speed { get; private set; }
+
+    public static RefProduct? GetRef(int id) => FindRef(cacheMap, id);
+
+    public override string GetFirstKeyName() => "Lv";
+
+    public override void LoadByLine(Dictionary<string, string> _value, int _line)
+    {
+        base.LoadByLine(_value, _line);
+        Lv = GetInt("Lv");
+        Speed = GetFloat("Speed");
+    }
 }

@@ -1,28 +1,36 @@
-using Stovetown.Engine;
 using Stovetown.Model;
 
 namespace Stovetown.RefData;
 
-/// <summary>Stand-in until the table loader lands.</summary>
-public sealed class RefStove
+/// <summary>One floor (kitchen line) of a factory.</summary>
+public sealed class RefStove : RefBase
 {
     public static readonly Dictionary<int, RefStove> cacheMap = new();
 
-    public int StoveID;
-    public int Kitchen;
-    public int GrindRate;
-    public float UnlockTime;
-    public KitchenType KitchenType;
-    public int ProductID;
+    public int StoveID { get; private set; }
 
-    public static RefStove? GetRef(int id)
+    public int Kitchen { get; private set; }
+
+    public int GrindRate { get; private set; }
+
+    public float UnlockTime { get; private set; }
+
+    public KitchenType KitchenType { get; private set; }
+
+    public int ProductID { get; private set; }
+
+    public static RefStove? GetRef(int id) => FindRef(cacheMap, id);
+
+    public override string GetFirstKeyName() => "StoveID";
+
+    public override void LoadByLine(Dictionary<string, string> _value, int _line)
     {
-        if (cacheMap.TryGetValue(id, out var row))
-        {
-            return row;
-        }
-
-        Log.Error("error RefStove key:" + id);
-        return null;
+        base.LoadByLine(_value, _line);
+        StoveID = GetInt("StoveID");
+        Kitchen = GetInt("Kitchen");
+        GrindRate = GetInt("GrindRate");
+        UnlockTime = GetInt("UnlockTime");
+        KitchenType = GetEnum<KitchenType>("KitchenType");
+        ProductID = GetInt("ProductID");
     }
 }

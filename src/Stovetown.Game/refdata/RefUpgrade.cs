@@ -2,17 +2,35 @@ using Stovetown.Model;
 
 namespace Stovetown.RefData;
 
-/// <summary>Stand-in until the table loader lands.</summary>
-public sealed class RefUpgrade
+/// <summary>One motor upgrade track.</summary>
+public sealed class RefUpgrade : RefBase
 {
     public static readonly Dictionary<int, RefUpgrade> cacheMap = new();
 
-    public int Id;
-    public MotorUpgradeType UpgradeType;
-    public string Desc = string.Empty;
-    public int MaxLevel;
-    public float CostMul;
-    public string IconName = string.Empty;
+    public int Id { get; private set; }
 
-    public static RefUpgrade? GetRef(int id) => cacheMap.TryGetValue(id, out var row) ? row : null;
+    public MotorUpgradeType UpgradeType { get; private set; }
+
+    public string Desc { get; private set; } = string.Empty;
+
+    public int MaxLevel { get; private set; }
+
+    public float CostMul { get; private set; }
+
+    public string IconName { get; private set; } = string.Empty;
+
+    public static RefUpgrade? GetRef(int id) => FindRef(cacheMap, id);
+
+    public override string GetFirstKeyName() => "Id";
+
+    public override void LoadByLine(Dictionary<string, string> _value, int _line)
+    {
+        base.LoadByLine(_value, _line);
+        Id = GetInt("Id");
+        UpgradeType = GetEnum<MotorUpgradeType>("UpgradeType");
+        Desc = GetString("Desc");
+        MaxLevel = GetInt("MaxLevel");
+        CostMul = GetFloat("CostMul");
+        IconName = GetString("IconName");
+    }
 }

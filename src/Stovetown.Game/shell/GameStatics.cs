@@ -8,6 +8,7 @@ internal static class GameStatics
     {
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
+        RefData.RefDataMgr.ResetStatics();
         TimeMgr.UtcNow = null;
         Model.ModelHooks.Reset();
         Platform.PlatformServices.Reset();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stovetown.Engine.Storage;
 using Stovetown.Model;
 using Stovetown.RefData;
@@ -127,28 +128,40 @@ public sealed class EconomyWorld : IDisposable
         // Speed rises a quarter per level; level 25 has no row and falls back to the base speed.
         for (var lv = 1; lv <= 24; lv++)
         {
-            RefProduct.cacheMap[lv] = new RefProduct { Lv = lv, Speed = 1f + (0.25f * (lv - 1)) };
+            Add(RefProduct.cacheMap, lv, ("Lv", lv), ("Speed", 1f + (0.25f * (lv - 1))));
         }
 
-        RefWorld.cacheMap[100] = new RefWorld { Index = 100, WorldID = 1, WorldName = "One", StartFactory = 1, EndFactory = 2 };
-        RefWorld.cacheMap[101] = new RefWorld { Index = 101, WorldID = 2, WorldName = "Two", StartFactory = 3, EndFactory = 3 };
+        AddWorld(100, 1, 2);
+        AddWorld(101, 3, 3);
         for (var id = 1; id <= 3; id++)
         {
-            RefMap.cacheMap[id] = new RefMap { Index = id, MapName = "City_0" + id, ShowNext = true };
+            Add(RefMap.cacheMap, id, ("Index", id), ("MapName", "City_0" + id), ("ShowNext", "True"), ("KitchenType", "Food"));
         }
 
-        RefUpgrade.cacheMap[1] = new RefUpgrade { Id = 1, UpgradeType = MotorUpgradeType.Speed, MaxLevel = 30 };
-        RefUpgrade.cacheMap[2] = new RefUpgrade { Id = 2, UpgradeType = MotorUpgradeType.Capacity, MaxLevel = 20 };
+        Add(RefUpgrade.cacheMap, 1, ("Id", 1), ("UpgradeType", "Speed"), ("Desc", "Motor Speed"), ("MaxLevel", 30), ("CostMul", 2), ("IconName", "icon_speed"));
+        Add(RefUpgrade.cacheMap, 2, ("Id", 2), ("UpgradeType", "Capacity"), ("Desc", "Motor Capacity"), ("MaxLevel", 20), ("CostMul", 2), ("IconName", "icon_capacity"));
     }
 
-    public static void AddFloor(int stoveId, int kitchen, int grindRate, float unlockMinutes, int productId) =>
-        RefStove.cacheMap[stoveId] = new RefStove
+    public static void AddWorld(int index, int start, int end) =>
+        Add(RefWorld.cacheMap, index, ("Index", index), ("WorldID", index - 99), ("MapName", "World " + index), ("StartFactory", start), ("EndFactory", end));
+
+    public static void AddFloor(int stoveId, int kitchen, int grindRate, int unlockMinutes, int productId) =>
+        Add(RefStove.cacheMap, stoveId, ("StoveID", stoveId), ("Kitchen", kitchen), ("GrindRate", grindRate),
+            ("UnlockTime", unlockMinutes), ("KitchenType", "Food"), ("ProductID", productId));
+
+    /// <summary>A row read the way the loader reads one, from its cells.</summary>
+    public static void Add<T>(Dictionary<int, T> cache, int key, params (string Column, object Cell)[] cells)
+        where T : RefBase, new()
+    {
+        var line = new Dictionary<string, string>();
+        foreach (var (column, cell) in cells)
         {
-            StoveID = stoveId,
-            Kitchen = kitchen,
-            GrindRate = grindRate,
-            UnlockTime = unlockMinutes,
-            KitchenType = KitchenType.Food,
-            ProductID = productId,
-        };
+            line[column] = Convert.ToString(cell, CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+
+        var row = new T();
+        row.LoadByLine(line, 3);
+        RefBase.lineValue = null;
+        cache[key] = row;
+    }
 }

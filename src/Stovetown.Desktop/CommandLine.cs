@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace Stovetown.Desktop;
+
+/// <summary>The options the desktop game understands. <see cref="Parse"/> never throws: a bad command line
+/// comes back with <see cref="Error"/> set.</summary>
+public sealed class CommandLine
+{
+    /// <summary>The exit code for a command line we cannot run with.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: Stovetown.Desktop [options]
+
+        Options:
+          --data-dir DIR        keep the save and the log in DIR
+                                (default: $STOVETOWN_DATA_DIR, else $XDG_DATA_HOME/stovetown,
+                                else ~/.local/share/stovetown)
+          --seed N              seed the game's random numbers with N
+          --frames N            quit after N frames
+          --screenshot FILE     write the last frame to FILE as a PNG
+          --ads ready|none|instant
+                                rewarded adverts: ready (always one to watch, the default),
+                                none (never one ready), instant (rewarded at once, nothing shown)
+          --help                show this help
+        """;
+
+    private static readonly string[] AdModes = ["ready", "none", "instant"];
+
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string Ads { get; private set; } = "ready";
+
+    public bool Help { get; private set; }
+
+    /// <summary>What is wrong with the command line, or null when it is fine.</summary>
+    public string? Error { get; private set; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        result.Error = result.Read(args);
+        return result;
+    }
+
+    /// <summary>Prints help or the problem; returns the exit code when the game should not start.</summary>
+    public int? EarlyExit(TextWriter stdout, TextWriter stderr)
+    {
+        if (Error != null)
+        {
+            stderr.WriteLine("Stovetown: " + Error);
+            stderr.WriteLine();
+            stderr.WriteLine(Usage);
+            return UsageExitCode;
+        }
+
+        if (Help)
+        {
+            stdout.WriteLine(Usage);
+            return 0;
+        }
+
+        return null;
+    }
+
+    private string? Read(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? value = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (name is "--help" or "-h")
+            {
+                if (value != null)
+                {
+                    return "--help takes no value";
+                }
+
+                Help = true;
+                continue;
+            }
+
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads"))
+            {
+                return $"unknown option '{arg}'";
+            }
+
+            if (value == null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return $"{name} needs a value";
+                }
+
+                value = args[++i];
+            }
+
+            var problem = Apply(name, value);
+            if (problem != null)
+            {
+                return problem;
+            }
+        }
+
+        return null;
+    }
+
+    private string? Apply(string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (value.Length == 0)
+                {
+                    return "--data-dir needs a folder";
+                }
+
+                DataDir = value;
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return $"--seed needs a whole number, not '{value}'";
+                }
+
+                Seed = seed;
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                {
+                    return $"--frames needs a whole number of at least 1, not '{value}'";
+                }
+
+                Frames = frames;
+                return null;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
+                {
+                    return $"--screenshot needs a file name ending in .png, not '{value}'";
+                }
+
+                Screenshot = value;
+                return null;
+            default:
+                if (Array.IndexOf(AdModes, value) < 0)
+                {
+                    return $"--ads needs one of ready, none or instant, not '{value}'";
+                }
+
+                Ads = value;
+                return null;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Stovetown.Desktop;
+
+namespace Stovetown.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], null, null, null, null, "ready")]
+    [InlineData(new[] { "--data-dir", "/tmp/a b" }, "/tmp/a b", null, null, null, "ready")]
+    [InlineData(new[] { "--data-dir=/tmp/x" }, "/tmp/x", null, null, null, "ready")]
+    [InlineData(new[] { "--seed", "42", "--frames", "90" }, null, 42, 90, null, "ready")]
+    [InlineData(new[] { "--seed", "-7" }, null, -7, null, null, "ready")]
+    [InlineData(new[] { "--screenshot", "out/shot.PNG", "--ads", "instant" }, null, null, null, "out/shot.PNG", "instant")]
+    [InlineData(new[] { "--ads=none", "--frames=1" }, null, null, 1, null, "none")]
+    public void Good_command_lines_start_the_game_with_their_options(
+        string[] args, string? dataDir, int? seed, int? frames, string? screenshot, string ads)
+    {
+        var options = CommandLine.Parse(args);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Null(options.EarlyExit(stdout, stderr));
+        Assert.Equal("", stdout.ToString() + stderr);
+        Assert.Equal(dataDir, options.DataDir);
+        Assert.Equal(seed, options.Seed);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(screenshot, options.Screenshot);
+        Assert.Equal(ads, options.Ads);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed 3 --help")]
+    public void Help_prints_the_usage_and_exits_zero(string commandLine)
+    {
+        var args = commandLine.Split(' ');
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, CommandLine.Parse(args).EarlyExit(stdout, stderr));
+        Assert.StartsWith("Usage:", stdout.ToString());
+        Assert.Contains("--data-dir DIR", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "extra" }, "unknown option 'extra'")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--seed", "lots" }, "--seed needs a whole number, not 'lots'")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of at least 1")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number of at least 1")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a file name ending in .png")]
+    [InlineData(new[] { "--ads", "sometimes" }, "--ads needs one of ready, none or instant, not 'sometimes'")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(2, CommandLine.Parse(args).EarlyExit(stdout, stderr));
+        Assert.Contains(message, stderr.ToString());
+        Assert.Contains("Usage:", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Stovetown.Tests.Desktop;
+
+/// <summary>Runs the real desktop game in a window on the current display.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly string folder = Directory.CreateTempSubdirectory("stovetown-window-").FullName;
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    private string LogFile => Path.Combine(DataDir, "stovetown.log");
+
+    [SkippableFact]
+    public void The_window_draws_a_real_frame_and_quits_after_the_frame_budget()
+    {
+        SkipWithoutDisplay();
+        var shot = Path.Combine(folder, "shots", "shot.png");
+
+        using var game = new RunningGame("--frames", "90", "--screenshot", shot, "--data-dir", DataDir);
+        var exitCode = game.WaitForExit();
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(image.DistinctColours > 64, $"only {image.DistinctColours} colours: not a drawn frame");
+        var log = File.ReadAllText(LogFile);
+        Assert.Contains("[info] Stovetown desktop starting, data folder " + DataDir, log);
+        Assert.Contains("[info]  Launch Awake Begin......", log);
+        Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
+        Assert.Contains("[info] Stovetown quits", log);
+    }
+
+    [SkippableTheory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_stop_signal_finishes_the_frame_and_quits_cleanly(int signal, string name)
+    {
+        SkipWithoutDisplay();
+
+        var shot = Path.Combine(folder, "last.png");
+        using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot);
+        // The signal handlers are in place before the game starts, so once it logs its start the signal is ours.
+        var deadline = DateTime.UtcNow + Patience;
+        while (!(File.Exists(LogFile) && ReadShared(LogFile).Contains("QelFrameWork Version", StringComparison.Ordinal)))
+        {
+            Assert.False(game.HasExited, "the game ended early\n" + game.Output);
+            Assert.True(DateTime.UtcNow < deadline, "the game never started\n" + game.Output);
+            Thread.Sleep(50);
+        }
+
+        Assert.Equal(0, kill(game.Id, signal));
+        var exitCode = game.WaitForExit();
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        Assert.Contains("[info] Stovetown quits on " + name, ReadShared(LogFile));
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_one()
+    {
+        using var game = new RunningGame(["--frames", "5", "--data-dir", DataDir], display: false);
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("error: Stovetown could not open a window: no display (DISPLAY is unset)", game.Output);
+        Assert.Contains("[error] Stovetown could not open a window", File.ReadAllText(LogFile));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (DISPLAY is unset)");
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    /// <summary>The built desktop game (copied beside the tests) run through the dotnet host.</summary>
+    private sealed class RunningGame : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder output = new();
+
+        public RunningGame(params string[] args)
+            : this(args, display: true)
+        {
+        }
+
+        public RunningGame(string[] args, bool display)
+        {
+            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = AppContext.BaseDirectory,
+            };
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stovetown.Desktop.dll"));
+            foreach (var arg in args)
+            {
+                info.ArgumentList.Add(arg);
+            }
+
+            info.Environment.Remove("STOVETOWN_DATA_DIR");
+            if (!display)
+            {
+                info.Environment.Remove("DISPLAY");
+            }
+
+            process = new Process { StartInfo = info };
+            process.OutputDataReceived += (_, e) => Append(e.Data);
+            process.ErrorDataReceived += (_, e) => Append(e.Data);
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public bool HasExited => process.HasExited;
+
+        public string Output
+        {
+            get
+            {
+                lock (output)
+                {
+                    return output.ToString();
+                }
+            }
+        }
+
+        public int WaitForExit()
+        {
+            if (!process.WaitForExit(Patience))
+            {
+                process.Kill();
+                Assert.Fail("the game did not quit\n" + Output);
+            }
+
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+
+            process.Dispose();
+        }
+
+        private void Append(string? line)
+        {
+            if (line != null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(line);
+                }
+            }
+        }
+    }
+}
