@@ -49,7 +49,10 @@ public sealed class DesktopHost
 
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-            return RunWindow(store, dataFolder);
+            using (store)
+            {
+                return RunWindow(store, dataFolder);
+            }
         }
         finally
         {
@@ -58,14 +61,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>The save of this data folder.</summary>
-    internal static Preferences OpenStore(string dataFolder)
-    {
-        // wired when the file store lands: Preferences.OpenFile(dataFolder)
-        return Preferences.InMemory();
-    }
+    internal static Preferences OpenStore(string dataFolder) => Preferences.OpenFile(dataFolder);
 
-    // Switch to the store's own lock exception when the file store lands.
-    private static bool IsStoreLocked(Exception e) => e is IOException;
+    private static bool IsStoreLocked(Exception e) => e is StoreLockedException;
 
     private void OnStopSignal(PosixSignalContext context)
     {

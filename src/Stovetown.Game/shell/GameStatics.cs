@@ -9,6 +9,7 @@ internal static class GameStatics
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
         RefData.RefDataMgr.ResetStatics();
+        Platform.CrashHandler.Reset();
         TimeMgr.UtcNow = null;
         Model.ModelHooks.Reset();
         Platform.PlatformServices.Reset();

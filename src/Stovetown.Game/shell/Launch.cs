@@ -28,6 +28,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Engine.VSyncCount = 1;
 
         Node.GetOrAdd<CoDelegator>();
+        Node.GetOrAdd<CrashCallBack>();
         Node.Persistent = true;
     }
 

@@ -147,7 +147,9 @@ public static class LocalSave
     public static double ParseDouble(string text) =>
         double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out var v) && double.IsFinite(v) ? v : 0;
 
-    public static string FormatDate(DateTime value) => value.ToString(EnUs);
+    /// <summary>The "en-US" default date text, spelled out: newer ICU puts a narrow no-break space before AM/PM,
+    /// which would make the same save read differently from machine to machine.</summary>
+    public static string FormatDate(DateTime value) => value.ToString("M/d/yyyy h:mm:ss tt", EnUs);
 
     private static string KeyOf(object obj) => obj.ToString() ?? string.Empty;
 }

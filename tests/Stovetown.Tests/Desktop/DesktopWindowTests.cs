@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Stovetown.Engine.Storage;
 
 namespace Stovetown.Tests.Desktop;
 
@@ -32,6 +33,17 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info]  Launch Awake Begin......", log);
         Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
         Assert.Contains("[info] Stovetown quits", log);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused()
+    {
+        using var first = Preferences.OpenFile(DataDir);
+
+        using var game = new RunningGame(["--frames", "5", "--data-dir", DataDir], display: false);
+
+        Assert.Equal(3, game.WaitForExit());
+        Assert.Contains("Stovetown is already running with data folder " + DataDir, game.Output);
     }
 
     [SkippableTheory]

@@ -1,0 +1,8 @@
+namespace Stovetown.Engine.Storage;
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    Text,
+}
