@@ -7,12 +7,9 @@ public static class PlatformServices
 
     public static IAdService Ads { get; set; } = new NoAdService();
 
-    public static IRatingPrompt Rating { get; set; } = new LoggingRatingPrompt();
-
     internal static void Reset()
     {
         Analytics = new LoggingAnalyticsService();
         Ads = new NoAdService();
-        Rating = new LoggingRatingPrompt();
     }
 }

@@ -10,7 +10,9 @@ internal static class GameStatics
         WindowHost.Reset();
         RefData.RefDataMgr.ResetStatics();
         Platform.CrashHandler.Reset();
-        TimeMgr.UtcNow = null;
+        ToolMgr.UnitsOverride = null;
+        TimeMgr.ResetClock();
+        Platform.RatePrompt.Reset();
         Model.ModelHooks.Reset();
         Platform.PlatformServices.Reset();
     }

@@ -25,13 +25,13 @@ public sealed class SignMgr : Singleton<SignMgr>
 
     public DateTime LastSignedTime
     {
-        get => LocalSave.GetDateTime(LastSignedTimeKey, DateTime.Today.AddDays(-1));
+        get => LocalSave.GetDateTime(LastSignedTimeKey, TimeMgr.Today().AddDays(-1));
         set => LocalSave.SetDateTime(LastSignedTimeKey, value);
     }
 
     public void Init()
     {
-        dayInterval = (int)(DateTime.Today - LastSignedTime.Date).TotalDays;
+        dayInterval = (int)(TimeMgr.Today() - LastSignedTime.Date).TotalDays;
         dayList.Clear();
         foreach (var row in RefSign.cacheMap.Values)
         {

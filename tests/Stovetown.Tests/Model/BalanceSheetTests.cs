@@ -35,8 +35,8 @@ public class BalanceSheetTests
     private static string BuildSheet(out double floorTenHours, out double floorTwoSeconds, out int earlyBuys)
     {
         using var game = new TestGame().Boot();
-        var now = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-        TimeMgr.UtcNow = () => now;
+        var clock = new FakeClock(2030, 1, 1);
+        TimeMgr.NowProvider = clock;
         var factory = CityMgr.Instance.FactoryDic[FactoryId];
         var floors = factory.Floors;
         var income = IncomeTables(floors);
@@ -110,7 +110,7 @@ public class BalanceSheetTests
             }
 
             t++;
-            now = now.AddSeconds(1);
+            clock.Advance(TimeSpan.FromSeconds(1));
         }
 
         floorTwoSeconds = opened[1];

@@ -19,7 +19,7 @@ public sealed class EconomyWorld : IDisposable
     public EconomyWorld(Preferences? store = null, Action? tweakRows = null)
     {
         Game = new TestGame(store, start: false);
-        TimeMgr.UtcNow = () => Now;
+        TimeMgr.NowProvider = clock;
         FillTables();
         tweakRows?.Invoke();
         Bus = new BusLog();
@@ -29,7 +29,13 @@ public sealed class EconomyWorld : IDisposable
     public TestGame Game { get; }
 
     /// <summary>The wall clock the game reads; move it to play time spent away.</summary>
-    public DateTime Now { get; set; } = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+    public DateTime Now
+    {
+        get => clock.Now.UtcDateTime;
+        set => clock.Now = new DateTimeOffset(value, TimeSpan.Zero);
+    }
+
+    private readonly FakeClock clock = new(2030, 1, 1, 12);
 
     public BusLog Bus { get; }
 
