@@ -46,6 +46,11 @@ public sealed class Animator : Behaviour
         var s = new AnimatorState(name, length, loop);
         states[name] = s;
         order.Add(s);
+        if (current == null && IsActiveAndEnabled)
+        {
+            Enter(s, 0f);
+        }
+
         return s;
     }
 

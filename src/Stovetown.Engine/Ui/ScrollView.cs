@@ -142,10 +142,11 @@ public sealed class ScrollView : Scene.Behaviour
             var o = axis == 0 ? offset.X : offset.Y;
             if (o != 0f && Movement == ScrollMovement.Elastic)
             {
-                p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
-                if (MathF.Abs(v) < 1f && MathF.Abs(o) < 0.5f)
+                var target = p + o;
+                p = SmoothDamp(p, target, ref v, Elasticity, dt);
+                if (MathF.Abs(v) < 1f && MathF.Abs(target - p) < 0.5f)
                 {
-                    p += o;
+                    p = target;
                     v = 0f;
                 }
             }
