@@ -26,7 +26,7 @@ public sealed class ParticleEffect : Behaviour
     private int maxParticles = 64;
     private bool emitting;
     private float cycleTime;
-    private float rateCarry;
+    private int rateEmitted;
     private uint rng;
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -110,7 +110,7 @@ public sealed class ParticleEffect : Behaviour
             EnsureCapacity();
             emitting = true;
             cycleTime = 0f;
-            rateCarry = 0f;
+            rateEmitted = 0;
             EmitBursts(-1f, 0f);
         }
 
@@ -209,10 +209,10 @@ public sealed class ParticleEffect : Behaviour
         EmitBursts(from, MathF.Min(to, duration));
         if (RateOverTime > 0f)
         {
-            rateCarry += RateOverTime * (MathF.Min(to, duration) - from);
-            var n = (int)rateCarry;
-            rateCarry -= n;
-            Emit(n);
+            // Counted from the cycle's start, so rounding never loses a particle over many small frames.
+            var due = (int)((RateOverTime * MathF.Min(to, duration)) + 1e-3f);
+            Emit(due - rateEmitted);
+            rateEmitted = due;
         }
 
         if (to < duration)
@@ -230,6 +230,7 @@ public sealed class ParticleEffect : Behaviour
 
         // The rest of the frame belongs to the next cycle, bursts at its start included.
         cycleTime = MathF.Min(to - duration, duration);
+        rateEmitted = 0;
         EmitBursts(-1f, cycleTime);
     }
 
