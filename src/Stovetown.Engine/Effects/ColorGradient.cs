@@ -11,13 +11,13 @@ public sealed class ColorGradient
     public const int MaxKeys = 4;
 
     private readonly float[] times = new float[MaxKeys];
-    private readonly Vector4[] colors = new Vector4[MaxKeys];
+    private readonly Color[] colors = new Color[MaxKeys];
     private int count;
 
     public int KeyCount => count;
 
     /// <summary>Adds a key at <paramref name="time"/> (0 birth, 1 death); keys must come in time order.</summary>
-    public ColorGradient Add(float time, Vector4 color)
+    public ColorGradient Add(float time, Color color)
     {
         if (count == MaxKeys)
         {
@@ -37,11 +37,11 @@ public sealed class ColorGradient
 
     public void Clear() => count = 0;
 
-    public Vector4 Evaluate(float t)
+    public Color Evaluate(float t)
     {
         if (count == 0)
         {
-            return Vector4.One;
+            return Color.White;
         }
 
         if (t <= times[0])
@@ -55,7 +55,7 @@ public sealed class ColorGradient
             {
                 var span = times[i] - times[i - 1];
                 var u = span > 0f ? (t - times[i - 1]) / span : 1f;
-                return Vector4.Lerp(colors[i - 1], colors[i], u);
+                return Color.Lerp(colors[i - 1], colors[i], u);
             }
         }
 

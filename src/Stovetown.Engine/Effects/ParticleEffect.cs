@@ -20,8 +20,8 @@ public sealed class ParticleEffect : Behaviour
     private float[] ages = [];
     private float[] startSizes = [];
     private float[] sizes = [];
-    private Vector4[] startColors = [];
-    private Vector4[] colors = [];
+    private Color[] startColors = [];
+    private Color[] colors = [];
     private int alive;
     private int maxParticles = 64;
     private bool emitting;
@@ -52,9 +52,9 @@ public sealed class ParticleEffect : Behaviour
     public float StartSizeMax { get; set; } = 0.1f;
 
     /// <summary>Each particle starts with a colour picked between these two (RGBA, 0–1).</summary>
-    public Vector4 StartColorA { get; set; } = Vector4.One;
+    public Color StartColorA { get; set; } = Color.White;
 
-    public Vector4 StartColorB { get; set; } = Vector4.One;
+    public Color StartColorB { get; set; } = Color.White;
 
     /// <summary>Multiplies the start colour over the particle's life (alpha fades live here).</summary>
     public ColorGradient ColorOverLife { get; } = new();
@@ -100,7 +100,7 @@ public sealed class ParticleEffect : Behaviour
 
     public ReadOnlySpan<float> Sizes => sizes.AsSpan(0, alive);
 
-    public ReadOnlySpan<Vector4> Colors => colors.AsSpan(0, alive);
+    public ReadOnlySpan<Color> Colors => colors.AsSpan(0, alive);
 
     /// <summary>Starts a new emission from the beginning of the cycle; an effect already emitting goes on as it is.</summary>
     public void Play(bool withChildren = true)
@@ -277,7 +277,7 @@ public sealed class ParticleEffect : Behaviour
         velocities[i] = Vector3.TransformNormal(dir * speed, toSpace);
         ages[i] = 0f;
         startSizes[i] = Lerp(StartSizeMin, StartSizeMax, Next01());
-        startColors[i] = Vector4.Lerp(StartColorA, StartColorB, Next01());
+        startColors[i] = Color.Lerp(StartColorA, StartColorB, Next01());
         Shade(i, 0f);
     }
 

@@ -1,3 +1,4 @@
+using Stovetown.Engine;
 using System.Numerics;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Effects;
@@ -15,9 +16,9 @@ public static class ParticleTemplates
 {
     public const string FOLDER = "Prefab/" + ParticleMgr.PARTICLE_PATH + "/";
 
-    private static readonly Vector4 Gold = Rgba(1f, 0.82f, 0.18f);
-    private static readonly Vector4 PaleGold = Rgba(1f, 0.93f, 0.55f);
-    private static readonly Vector4 White = Vector4.One;
+    private static readonly Color Gold = Rgba(1f, 0.82f, 0.18f);
+    private static readonly Color PaleGold = Rgba(1f, 0.93f, 0.55f);
+    private static readonly Color White = Color.White;
 
     public static void RegisterAll(AssetStore assets)
     {
@@ -48,7 +49,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>A new motor: the same stars, the white ones tinted after the motor's colour.</summary>
-    private static Node UnlockMoto(Node? parent, ParticleType type, Vector4 tint)
+    private static Node UnlockMoto(Node? parent, ParticleType type, Color tint)
     {
         var stars = Effect(parent, type.ToString());
         Sparkles(stars, Gold, tint, 22, 1f);
@@ -155,7 +156,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>Stars bursting up in a wide fountain and drifting down as they shrink.</summary>
-    private static void Sparkles(ParticleEffect stars, Vector4 a, Vector4 b, int count, float lifetime)
+    private static void Sparkles(ParticleEffect stars, Color a, Color b, int count, float lifetime)
     {
         stars.Duration = 0.4f;
         stars.StartLifetime = lifetime;
@@ -178,7 +179,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>A few large faint discs that swell behind a burst, so it reads from far away.</summary>
-    private static void Glow(Node parent, Vector4 tint)
+    private static void Glow(Node parent, Color tint)
     {
         var glow = Effect(parent, "Glow");
         glow.Duration = 0.2f;
@@ -192,8 +193,8 @@ public static class ParticleTemplates
         glow.StartSizeMin = 1.2f;
         glow.StartSizeMax = 1.6f;
         glow.EndSizeScale = 2.2f;
-        glow.StartColorA = tint with { W = 0.45f };
-        glow.StartColorB = White with { W = 0.35f };
+        glow.StartColorA = tint with { A = 0.45f };
+        glow.StartColorB = White with { A = 0.35f };
         FadeOut(glow.ColorOverLife, 0.2f);
     }
 
@@ -201,7 +202,7 @@ public static class ParticleTemplates
 
     /// <summary>Full colour until <paramref name="holdUntil"/> of the life, then a fade to clear.</summary>
     private static void FadeOut(ColorGradient gradient, float holdUntil) =>
-        gradient.Add(0f, Vector4.One).Add(holdUntil, Vector4.One).Add(1f, new Vector4(1f, 1f, 1f, 0f));
+        gradient.Add(0f, Color.White).Add(holdUntil, Color.White).Add(1f, new Color(1f, 1f, 1f, 0f));
 
-    private static Vector4 Rgba(float r, float g, float b, float a = 1f) => new(r, g, b, a);
+    private static Color Rgba(float r, float g, float b, float a = 1f) => new(r, g, b, a);
 }

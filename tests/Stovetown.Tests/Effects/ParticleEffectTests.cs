@@ -1,3 +1,4 @@
+using Stovetown.Engine;
 using System.Numerics;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
@@ -100,8 +101,8 @@ public class ParticleEffectTests : IDisposable
             e.StartSizeMin = e.StartSizeMax = 1f;
             e.EndSizeScale = 3f;
             e.Gravity = new Vector3(0, -10, 0);
-            e.StartColorA = e.StartColorB = new Vector4(1, 0.5f, 0, 1);
-            e.ColorOverLife.Add(0f, Vector4.One).Add(1f, new Vector4(1, 1, 1, 0));
+            e.StartColorA = e.StartColorB = new Color(1, 0.5f, 0, 1);
+            e.ColorOverLife.Add(0f, Color.White).Add(1f, new Color(1, 1, 1, 0));
         });
 
         effect.Play();
@@ -109,8 +110,8 @@ public class ParticleEffectTests : IDisposable
 
         Assert.InRange(effect.Positions[0].Y, -1.4f, -1.1f);
         Assert.Equal(2f, effect.Sizes[0], 0.05f);
-        Assert.Equal(0.5f, effect.Colors[0].W, 0.05f);
-        Assert.Equal(0.5f, effect.Colors[0].Y, 0.001f);
+        Assert.Equal(0.5f, effect.Colors[0].A, 0.05f);
+        Assert.Equal(0.5f, effect.Colors[0].G, 0.001f);
     }
 
     [Theory]
