@@ -85,23 +85,21 @@ public static partial class WindowTemplates
         return window;
     }
 
-    private static Node BuildGameOver(Node? parent)
-    {
-        var (window, info) = WindowRoot(parent, nameof(GameOverWindow), WindowType.Modal);
-        Pop(info, 4);
-        var card = Dialog(window, "Game Over", Tomato, new Vector2(560f, 360f));
-        Label(card, "txtBody", "Thanks for playing Stovetown!", 36, Ink, Centre, new Vector2(480f, 120f), new Vector2(0f, -30f));
-        window.Add<GameOverWindow>();
-        return window;
-    }
+    private static Node BuildGameOver(Node? parent) =>
+        MessageDialog<GameOverWindow>(parent, 4, "Game Over", Tomato, "Thanks for playing Stovetown!");
 
-    private static Node BuildPause(Node? parent)
+    private static Node BuildPause(Node? parent) =>
+        MessageDialog<PauseWindow>(parent, 0, "Paused", Sky, "Tap anywhere to go on");
+
+    /// <summary>A modal card with a title and one line, which pops in and closes on a tap beside it.</summary>
+    private static Node MessageDialog<T>(Node? parent, int group, string title, Color band, string body)
+        where T : BaseWindow, new()
     {
-        var (window, info) = WindowRoot(parent, nameof(PauseWindow), WindowType.Modal);
-        Pop(info, 0);
-        var card = Dialog(window, "Paused", Sky, new Vector2(520f, 320f));
-        Label(card, "txtBody", "Tap anywhere to go on", 34, Ink, Centre, new Vector2(460f, 100f), new Vector2(0f, -30f));
-        window.Add<PauseWindow>();
+        var (window, info) = WindowRoot(parent, typeof(T).Name, WindowType.Modal);
+        Pop(info, group);
+        var card = Dialog(window, title, band, new Vector2(560f, 340f));
+        Label(card, "txtBody", body, 34, Ink, Centre, new Vector2(480f, 110f), new Vector2(0f, -30f));
+        window.Add<T>();
         return window;
     }
 

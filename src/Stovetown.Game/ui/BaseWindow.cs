@@ -131,67 +131,70 @@ public abstract class BaseWindow : Behaviour
         Group.Alpha = 1f;
     }
 
-    public void PlayOpenAnim()
+    public void PlayOpenAnim() => PlayAnim(windowInfo.openAnimType, true);
+
+    public void PlayCloseAnim() => PlayAnim(windowInfo.closeAnimType, false);
+
+    /// <summary>Opening starts from the hidden look (away, shrunk, transparent) and ends at the open one;
+    /// closing goes the other way from wherever the window is, except that a slide starts at the open place.</summary>
+    private void PlayAnim(OpenAnimType type, bool opening)
     {
         StopAnim();
         var info = windowInfo;
-        switch (info.openAnimType)
+        var done = opening ? openDone ??= OpenDone : closeDone ??= CloseDone;
+        var to = opening ? 1f : 0f;
+        var ease = opening ? Ease.OutBack : Ease.InQuad;
+        switch (type)
         {
             case OpenAnimType.Position:
-                Node.LocalPosition = info.defaultPos;
-                Hold(Node.LocalMove(info.openPos, info.animTime).SetEase(Ease.OutQuad), openDone ??= OpenDone);
+                Node.LocalPosition = opening ? info.defaultPos : info.openPos;
+                Hold(Node.LocalMove(opening ? info.openPos : info.defaultPos, info.animTime).SetEase(opening ? Ease.OutQuad : Ease.InQuad), done);
                 break;
             case OpenAnimType.Scale:
-                Node.LocalScale = Vector3.Zero;
-                Hold(Node.Scale(1f, info.animTime).SetEase(Ease.OutBack), openDone ??= OpenDone);
+                if (opening)
+                {
+                    Node.LocalScale = Vector3.Zero;
+                }
+
+                Hold(Node.Scale(to, info.animTime).SetEase(ease), done);
                 break;
             case OpenAnimType.Alpha:
-                Group.Alpha = 0f;
-                Hold(Group.Fade(1f, info.animTime), openDone ??= OpenDone);
+                if (opening)
+                {
+                    Group.Alpha = 0f;
+                }
+
+                Hold(Group.Fade(to, info.animTime), done);
                 break;
             case OpenAnimType.ScaleAndAlpha:
-                Group.Alpha = 0f;
-                Node.LocalScale = Vector3.Zero;
-                fader = Group.Fade(1f, info.animTime).SetUpdate(true);
-                Hold(Node.Scale(1f, info.animTime).SetEase(Ease.OutBack), openDone ??= OpenDone);
+                if (opening)
+                {
+                    Group.Alpha = 0f;
+                    Node.LocalScale = Vector3.Zero;
+                }
+
+                fader = Group.Fade(to, info.animTime).SetUpdate(true);
+                Hold(Node.Scale(to, info.animTime).SetEase(ease), done);
                 break;
             case OpenAnimType.Custom:
-                OnOpen();
+                Finish(opening);
                 Log.Error("未实现");
                 break;
             default:
-                OnOpen();
+                Finish(opening);
                 break;
         }
     }
 
-    public void PlayCloseAnim()
+    private void Finish(bool opening)
     {
-        StopAnim();
-        var info = windowInfo;
-        switch (info.closeAnimType)
+        if (opening)
         {
-            case OpenAnimType.Position:
-                Node.LocalPosition = info.openPos;
-                Hold(Node.LocalMove(info.defaultPos, info.animTime).SetEase(Ease.InQuad), closeDone ??= CloseDone);
-                break;
-            case OpenAnimType.Scale:
-                Hold(Node.Scale(0f, info.animTime).SetEase(Ease.InQuad), closeDone ??= CloseDone);
-                break;
-            case OpenAnimType.Alpha:
-                Hold(Group.Fade(0f, info.animTime), closeDone ??= CloseDone);
-                break;
-            case OpenAnimType.ScaleAndAlpha:
-                fader = Group.Fade(0f, info.animTime).SetUpdate(true);
-                Hold(Node.Scale(0f, info.animTime).SetEase(Ease.InQuad), closeDone ??= CloseDone);
-                break;
-            case OpenAnimType.Custom:
-                OnClose();
-                Log.Error("未实现");
-                break;
-            default:
-                OnClose();
-                break;
+            OnOpen();
+        }
+        else
+        {
+            OnClose();
         }
     }
 

@@ -38,14 +38,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>, IWindowHost, IOpenWindows
 
     public void OpenWindow(string winName)
     {
-        var window = GetWindow(winName);
-        if (window == null)
-        {
-            Log.Error("open window fail window is null " + winName);
-            return;
-        }
-
-        if (window.hasOpen)
+        var window = Require(winName);
+        if (window == null || window.hasOpen)
         {
             return;
         }
@@ -66,14 +60,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>, IWindowHost, IOpenWindows
 
     public void CloseWindow(string winName)
     {
-        var window = GetWindow(winName);
-        if (window == null)
-        {
-            Log.Error("open window fail window is null " + winName);
-            return;
-        }
-
-        if (!window.hasOpen)
+        var window = Require(winName);
+        if (window == null || !window.hasOpen)
         {
             return;
         }
@@ -109,6 +97,17 @@ public sealed class WindowMgr : Singleton<WindowMgr>, IWindowHost, IOpenWindows
         if (window != null)
         {
             allList[name] = window;
+        }
+
+        return window;
+    }
+
+    private BaseWindow? Require(string winName)
+    {
+        var window = GetWindow(winName);
+        if (window == null)
+        {
+            Log.Error("open window fail window is null " + winName);
         }
 
         return window;
