@@ -38,6 +38,9 @@ public sealed class CommandLine
 
     public string Ads { get; private set; } = "ready";
 
+    /// <summary>Whether --ads was given (otherwise the game may take STOVETOWN_ADS).</summary>
+    public bool AdsGiven { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
@@ -167,6 +170,7 @@ public sealed class CommandLine
                 }
 
                 Ads = value;
+                AdsGiven = true;
                 return null;
         }
     }

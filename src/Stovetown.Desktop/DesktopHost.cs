@@ -95,6 +95,7 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
+            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
             using var host = new GameHost(store, options.Seed);
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             host.Start();

@@ -9,5 +9,6 @@ public static class ContentCatalog
     {
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
+        WindowTemplates.RegisterAll(assets);
     }
 }

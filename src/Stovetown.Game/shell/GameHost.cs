@@ -29,10 +29,11 @@ public sealed class GameHost : IDisposable
 
     public bool Started => Launch != null;
 
-    /// <summary>Builds the start-up scene: the shell object with <see cref="Launch"/>.</summary>
+    /// <summary>Builds the start-up scene: the interface root, then the shell object with <see cref="Launch"/>.</summary>
     public GameHost Start()
     {
         Engine.MakeCurrent();
+        Content.WindowTemplates.BuildUIRoot();
         var launch = new Node("Launch");
         Launch = launch.Add<Launch>();
         return this;
