@@ -56,8 +56,8 @@ public class NavAgentTests : IDisposable
         agent.destination = new Vector3(-6f, 0f, 23f);
 
         // 3 onto the road, 6 to the corner, 30 across the grid, 3 up to the exit and 1 off the road.
-        Assert.Equal(new Vector3(-21f, 0f, 0f), agent.Corners[0]);
-        Assert.Equal(new Vector3(-5f, 0f, 23f), agent.Corners[^2]);
+        RoadGraphTests.Near(new Vector3(-21f, 0f, 0f), agent.Corners[0]);
+        RoadGraphTests.Near(new Vector3(-5f, 0f, 23f), agent.Corners[^2]);
         Assert.Equal(43f, agent.remainingDistance, 0.001f);
         Step(60 * 20);
         Assert.True(agent.reachedDestination);

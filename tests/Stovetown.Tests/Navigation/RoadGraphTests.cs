@@ -96,8 +96,8 @@ public class RoadGraphTests : IDisposable
         Assert.True(graph.TryFindPath(new Vector3(4f, 0f, -2f), new Vector3(23f, 0f, 31f), corners));
 
         // On at (4, 0, 0), 6 to the corner at x = 10, 40 across the grid to (20, 0, 30), off at (23, 0, 30).
-        Assert.Equal(new Vector3(4f, 0f, 0f), corners[0]);
-        Assert.Equal(new Vector3(23f, 0f, 30f), corners[^1]);
+        Near(new Vector3(4f, 0f, 0f), corners[0]);
+        Near(new Vector3(23f, 0f, 30f), corners[^1]);
         var length = 0f;
         for (var i = 1; i < corners.Count; i++)
         {
@@ -120,6 +120,9 @@ public class RoadGraphTests : IDisposable
         factory.LocalPosition = Vector3.Zero;
         Assert.Equal(Vector3.Zero, graph.GetPoint(0));
     }
+
+    internal static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
 
