@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
@@ -72,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader shader;
     private readonly int viewProjectionLocation;
     private readonly uint blankTexture;
+    private readonly byte[] textBytes = new byte[1024];
     private float[] instances = new float[256 * InstanceFloats];
     private int[] groupCount = [];
     private int[] groupStart = [];
@@ -296,7 +298,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Scene texts at their projected points, as tall on screen as their world size.</summary>
+    /// <summary>Scene texts at their projected points, as tall on screen as their world size. Both billboards
+    /// and turned texts face the screen for now; the interface's glyph renderer will take them over.</summary>
     private void DrawTexts(Camera cam)
     {
         var height = Raylib.GetScreenHeight();
@@ -305,13 +308,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.TextCount; i++)
         {
             ref var t = ref list.Texts[i];
+            if (!ToUtf8(t.Text))
+            {
+                continue;
+            }
+
             var screen = cam.WorldToScreenPoint(t.Position);
             var size = MathF.Max(1f, t.Size * pixelsPerUnit);
             var spacing = size / 10f;
-            var extent = Raylib.MeasureTextEx(font, t.Text, size, spacing);
-            var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
-            Raylib.DrawTextEx(font, t.Text, at, size, spacing, ToRaylib(t.Colour));
+            fixed (byte* text = textBytes)
+            {
+                var extent = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
+                var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
+                Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, ToRaylib(t.Colour));
+            }
         }
+    }
+
+    /// <summary>The text as a zero-ended UTF-8 string in a buffer kept between frames; false if it is too long.</summary>
+    private bool ToUtf8(string text)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(text.Length) + 1 > textBytes.Length)
+        {
+            return false;
+        }
+
+        textBytes[Encoding.UTF8.GetBytes(text, textBytes)] = 0;
+        return true;
     }
 
     private void LoadNewTextures()
