@@ -35,6 +35,45 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info] Stovetown quits", log);
     }
 
+    [SkippableFact]
+    public void A_marker_the_engine_projects_to_a_pixel_is_drawn_on_that_pixel()
+    {
+        SkipWithoutDisplay();
+        var shot = Path.Combine(folder, "render.png");
+        var engine = new Stovetown.Engine.Engine();
+        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+
+        using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
+        var exitCode = game.WaitForExit();
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        // The marker is the only magenta in the scene; a box's outline is symmetric about its centre whatever
+        // its shading, so the centre of its pixels is the pixel its centre was drawn on.
+        double sumX = 0, sumY = 0;
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = image.Pixels[(y * image.Width) + x];
+                if (p >> 24 > 100 && ((p >> 16) & 0xFF) < 60 && ((p >> 8) & 0xFF) > 100)
+                {
+                    sumX += x + 0.5;
+                    sumY += y + 0.5;
+                    count++;
+                }
+            }
+        }
+
+        Assert.True(count > 200, $"only {count} marker pixels");
+        Assert.Equal(predicted.X, sumX / count, 1.0);
+        Assert.Equal(image.Height - predicted.Y, sumY / count, 1.0);
+    }
+
     [Fact]
     public void A_second_game_on_the_same_data_folder_is_refused()
     {

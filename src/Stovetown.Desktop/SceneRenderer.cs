@@ -1,0 +1,416 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using Stovetown.Engine;
+using Stovetown.Engine.Assets;
+using Stovetown.Engine.Rendering;
+using EngineColor = Stovetown.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Stovetown.Desktop;
+
+/// <summary>
+/// Draws the engine's scene through its main camera: every solid of the frame's <see cref="RenderList"/> with
+/// one directional light, then trails, then scene texts. It uses the camera's own view and projection, so
+/// what the engine projects to a pixel is drawn on that pixel. Without a camera it draws nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // Solids are drawn instanced, one call per shape and texture: each instance brings its world matrix and
+    // colour, so a town of hundreds of solids costs a handful of draw calls.
+    private const int TransformLocation = 8;
+    private const int ColourLocation = 12;
+    private const int InstanceFloats = 20;
+
+    private const string VertexShader =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 sceneTransform;
+        layout(location = 12) in vec4 sceneColour;
+        uniform mat4 viewProjection;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColour;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = transpose(inverse(mat3(sceneTransform))) * vertexNormal;
+            fragColour = sceneColour;
+            gl_Position = viewProjection * sceneTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColour;
+        uniform sampler2D texture0;
+        uniform vec3 lightDir;
+        uniform float ambient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * fragColour;
+            float lit = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * lit), texel.a);
+        }
+        """;
+
+    // From above, behind the default view's left shoulder: tops brightest, the two visible sides apart.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f));
+    private const float Ambient = 0.45f;
+
+    private readonly RenderList list = new();
+    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
+    private readonly List<uint> textures = new();
+    private readonly string contentRoot;
+    private readonly Shader shader;
+    private readonly int viewProjectionLocation;
+    private readonly uint blankTexture;
+    private readonly byte[] textBytes = new byte[1024];
+    private float[] instances = new float[256 * InstanceFloats];
+    private int[] groupCount = [];
+    private int[] groupStart = [];
+    private int[] groupFill = [];
+    private uint instanceBuffer;
+    private int instanceBufferBytes;
+    private Camera? camera;
+
+    public SceneRenderer(string contentRoot)
+    {
+        this.contentRoot = contentRoot;
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        var light = LightDirection;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Int);
+        blankTexture = Rlgl.GetTextureIdDefault();
+        foreach (var shape in Enum.GetValues<Shape>())
+        {
+            meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+        }
+    }
+
+    public RenderList List => list;
+
+    /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
+    public bool Draw(Engine.Engine engine)
+    {
+        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.Engine != engine)
+        {
+            camera = engine.FindObjectOfType<Camera>();
+            if (camera == null)
+            {
+                return false;
+            }
+        }
+
+        list.Build(camera);
+        LoadNewTextures();
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColour));
+
+        // Any camera will do for BeginMode3D: its matrices are replaced by the engine camera's at once.
+        Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.ViewMatrix));
+
+        // The view keeps the scene's handedness (x mirrored against raylib's), which turns outward faces
+        // clockwise on screen: cull the other side for as long as the scene draws.
+        Rlgl.SetCullFace(0);
+        DrawMeshes();
+        Rlgl.SetCullFace(1);
+        DrawTrails(camera.Node.Forward);
+        Raylib.EndMode3D();
+        DrawTexts(camera);
+        return true;
+    }
+
+    /// <summary>Groups the frame's solids by shape and texture, sends every instance in one upload, then one
+    /// instanced call per group.</summary>
+    private void DrawMeshes()
+    {
+        var groups = meshes.Length * (textures.Count + 1);
+        if (groupCount.Length < groups)
+        {
+            groupCount = new int[groups];
+            groupStart = new int[groups];
+            groupFill = new int[groups];
+        }
+
+        Array.Clear(groupCount, 0, groups);
+        var draws = list.Meshes;
+        var count = list.MeshCount;
+        for (var i = 0; i < count; i++)
+        {
+            groupCount[GroupOf(draws[i])]++;
+        }
+
+        var start = 0;
+        for (var g = 0; g < groups; g++)
+        {
+            groupStart[g] = start;
+            groupFill[g] = start;
+            start += groupCount[g];
+        }
+
+        if (instances.Length < count * InstanceFloats)
+        {
+            instances = new float[count * 2 * InstanceFloats];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref var d = ref draws[i];
+            var at = groupFill[GroupOf(d)]++ * InstanceFloats;
+
+            // System.Numerics rows are GL's columns: the matrix goes in as it lies in memory.
+            MemoryMarshal.Write(MemoryMarshal.AsBytes(instances.AsSpan(at, 16)), in d.World);
+            instances[at + 16] = d.Colour.R;
+            instances[at + 17] = d.Colour.G;
+            instances[at + 18] = d.Colour.B;
+            instances[at + 19] = d.Colour.A;
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        Upload(count * InstanceFloats * sizeof(float));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix));
+        Rlgl.ActiveTextureSlot(0);
+        for (var g = 0; g < groups; g++)
+        {
+            if (groupCount[g] == 0)
+            {
+                continue;
+            }
+
+            var mesh = meshes[g % meshes.Length];
+            var texture = g / meshes.Length;
+            Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            var offset = groupStart[g] * InstanceFloats * sizeof(float);
+            const int stride = InstanceFloats * sizeof(float);
+            for (var column = 0; column < 4; column++)
+            {
+                Attribute(TransformLocation + column, offset + (column * 4 * sizeof(float)), stride);
+            }
+
+            Attribute(ColourLocation, offset + (16 * sizeof(float)), stride);
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, groupCount[g]);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private int GroupOf(in MeshDraw d) => (int)d.Shape + ((d.TextureId + 1) * meshes.Length);
+
+    private static void Attribute(int location, int offset, int stride)
+    {
+        Rlgl.SetVertexAttribute((uint)location, 4, 0x1406, false, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+    }
+
+    /// <summary>Sends this frame's instances, growing the buffer (to twice the need) only when they outgrow it.</summary>
+    private void Upload(int bytes)
+    {
+        fixed (float* data = instances)
+        {
+            if (bytes > instanceBufferBytes)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+
+                instanceBufferBytes = Math.Max(bytes * 2, 64 * 1024);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            }
+
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+    }
+
+    /// <summary>Each trail as a ribbon turned to face the camera, narrowing and fading towards its tail.</summary>
+    private void DrawTrails(Vector3 viewDirection)
+    {
+        if (list.TrailCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(4);
+        for (var t = 0; t < list.TrailCount; t++)
+        {
+            var trail = list.Trails[t];
+            var c = trail.Colour;
+            var count = trail.PointCount;
+            var previous = trail.GetPoint(0);
+            var previousSide = Side(previous, trail.GetPoint(1), viewDirection) * (trail.Width * 0.5f * (1f - trail.GetAge(0)));
+            var previousAlpha = c.A * (1f - trail.GetAge(0));
+            for (var i = 1; i < count; i++)
+            {
+                var p = trail.GetPoint(i);
+                var life = 1f - trail.GetAge(i);
+                var side = Side(previous, p, viewDirection) * (trail.Width * 0.5f * life);
+                var alpha = c.A * life;
+                Vertex(previous - previousSide, c, previousAlpha);
+                Vertex(previous + previousSide, c, previousAlpha);
+                Vertex(p + side, c, alpha);
+                Vertex(previous - previousSide, c, previousAlpha);
+                Vertex(p + side, c, alpha);
+                Vertex(p - side, c, alpha);
+                previous = p;
+                previousSide = side;
+                previousAlpha = alpha;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector3 Side(Vector3 a, Vector3 b, Vector3 viewDirection)
+    {
+        var side = Vector3.Cross(b - a, viewDirection);
+        return side.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(side);
+    }
+
+    private static void Vertex(Vector3 p, EngineColor c, float alpha)
+    {
+        Rlgl.Color4f(c.R, c.G, c.B, alpha);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Scene texts at their projected points, as tall on screen as their world size. Both billboards
+    /// and turned texts face the screen for now; the interface's glyph renderer will take them over.</summary>
+    private void DrawTexts(Camera cam)
+    {
+        var height = Raylib.GetScreenHeight();
+        var pixelsPerUnit = height / (2f * cam.OrthographicSize);
+        var font = Raylib.GetFontDefault();
+        for (var i = 0; i < list.TextCount; i++)
+        {
+            ref var t = ref list.Texts[i];
+            if (!ToUtf8(t.Text))
+            {
+                continue;
+            }
+
+            var screen = cam.WorldToScreenPoint(t.Position);
+            var size = MathF.Max(1f, t.Size * pixelsPerUnit);
+            var spacing = size / 10f;
+            fixed (byte* text = textBytes)
+            {
+                var extent = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
+                var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
+                Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, ToRaylib(t.Colour));
+            }
+        }
+    }
+
+    /// <summary>The text as a zero-ended UTF-8 string in a buffer kept between frames; false if it is too long.</summary>
+    private bool ToUtf8(string text)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(text.Length) + 1 > textBytes.Length)
+        {
+            return false;
+        }
+
+        textBytes[Encoding.UTF8.GetBytes(text, textBytes)] = 0;
+        return true;
+    }
+
+    private void LoadNewTextures()
+    {
+        var names = list.TextureNames;
+        while (textures.Count < names.Count)
+        {
+            textures.Add(LoadTexture(names[textures.Count]));
+        }
+    }
+
+    private uint LoadTexture(string name)
+    {
+        var file = ContentPath.Resolve(contentRoot, name + ".png");
+        if (file != null && File.Exists(file))
+        {
+            var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
+            if (image.Width > 0)
+            {
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                return texture.Id;
+            }
+
+            Raylib.UnloadImage(image);
+        }
+
+        Log.Error("Texture not found: " + name);
+        return blankTexture;
+    }
+
+    private static Mesh Upload(PrimitiveGeometry g)
+    {
+        var mesh = new Mesh(g.Positions.Count, g.Positions.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < g.Positions.Count; i++)
+        {
+            positions[i] = g.Positions[i];
+            normals[i] = g.Normals[i];
+            uv[i] = g.TexCoords[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static RlColor ToRaylib(EngineColor c) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var texture in textures)
+        {
+            if (texture != blankTexture)
+            {
+                Rlgl.UnloadTexture(texture);
+            }
+        }
+
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+        }
+
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,23 @@
+using Stovetown.Engine.Scene;
+
+namespace Stovetown.Engine.Rendering;
+
+/// <summary>Draws its node as one primitive solid. Composite objects are child nodes, each with its own renderer.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Shape Shape { get; set; } = Shape.Box;
+
+    public Material? Material { get; set; }
+
+    /// <summary>Hidden renderers keep their node active (colliders, children and behaviours go on).</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>The radius of the sphere around the node's origin that holds the shape at scale 1.</summary>
+    public static float LocalBoundingRadius(Shape shape) => shape switch
+    {
+        Shape.Box or Shape.Pyramid => 0.8661f,
+        Shape.Sphere => 0.5f,
+        Shape.Capsule => 1f,
+        _ => 0.7072f,
+    };
+}
