@@ -1,3 +1,4 @@
+using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
@@ -17,6 +18,7 @@ public sealed class GameHost : IDisposable
     public GameHost(Preferences? preferences = null, int? seed = null, string? contentRoot = null)
     {
         Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
+        CommonSprites.Register(Engine.Assets);
     }
 
     /// <summary>The "Content" folder shipped beside the game's assemblies.</summary>
