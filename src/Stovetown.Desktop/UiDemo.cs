@@ -62,7 +62,7 @@ internal static class UiDemo
 
         var close = Picture(p, "Close", CommonSprites.CLOSE, Color.White, ImageType.Simple);
         close.RectTransform.Set(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-22f, -22f));
-        close.Node.Add<Button>();
+        close.Node.Add<Button>().OnClick.AddListener(() => canvas.Node.SetActive(false));
 
         var body = Label(p, "Body",
             "Reset the chef to boost this floor's profit <color=#ff7a00>forever</color>!\n"
@@ -73,16 +73,22 @@ internal static class UiDemo
         body.MaxSize = 30;
         body.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(610f, 230f), new Vector2(0f, -150f));
 
-        Timer(p);
+        var timer = Timer(p);
         Bar(p);
         List(engine, p);
-        DemoButton(p, "Upgrade", "Upgrade  <color=#fff3a0>1.5K</color>", Green, new Vector2(-160f, 80f));
+        // Pressing Upgrade moves the timer on, so a person trying the card sees presses land.
+        DemoButton(p, "Upgrade", "Upgrade  <color=#fff3a0>1.5K</color>", Green, new Vector2(-160f, 80f))
+            .OnClick.AddListener(() =>
+            {
+                timer.FillAmount = timer.FillAmount >= 1f ? 0f : MathF.Min(1f, timer.FillAmount + 0.08f);
+                timer.Node.Parent!.Find("Value")!.Get<Text>()!.Content = $"{MathF.Round(timer.FillAmount * 100f)}%";
+            });
         DemoButton(p, "Watch", "Watch ad", Blue, new Vector2(160f, 80f));
         return canvas;
     }
 
     /// <summary>A countdown disc: a radial fill over a sand disc, a cream centre and the share left.</summary>
-    private static void Timer(Node p)
+    private static Image Timer(Node p)
     {
         var back = Picture(p, "Timer", CommonSprites.ROUND, Sand, ImageType.Simple);
         back.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, 160f), new Vector2(50f, -400f));
@@ -95,6 +101,7 @@ internal static class UiDemo
         centre.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(116f, 116f), Vector2.Zero);
         var label = Label(back.Node, "Value", "68%", FontLibrary.BOLD, 36, Ink, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch();
+        return fill;
     }
 
     private static void Bar(Node p)
@@ -138,13 +145,14 @@ internal static class UiDemo
         }
     }
 
-    private static void DemoButton(Node p, string name, string caption, Color colour, Vector2 at)
+    private static Button DemoButton(Node p, string name, string caption, Color colour, Vector2 at)
     {
         var image = Picture(p, name, CommonSprites.BUTTON, colour, ImageType.Sliced);
         image.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(290f, 100f), at - new Vector2(0f, 50f));
-        image.Node.Add<Button>();
+        var button = image.Node.Add<Button>();
         var label = Shadowed(image.Node, "Label", caption, 38, TextAnchor.MiddleCenter);
         Span(label, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-20f, -10f), new Vector2(0f, 4f));
+        return button;
     }
 
     /// <summary>A cell of the language table, read from the shipped file so the card works before start-up ends.</summary>

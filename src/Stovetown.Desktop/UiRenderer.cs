@@ -27,6 +27,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteTextures textures;
     private readonly List<Rectangle> clips = new();
     private readonly List<Canvas> worldCanvases = new();
+    private readonly List<float> worldDepths = new();
     private Canvas? canvas;
     private FontTextMeasurer measurer;
     private int screenHeight;
@@ -93,6 +94,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
+        SortWorldCanvases(engine.Ui.Projection);
         Begin();
         for (var i = 0; i < worldCanvases.Count; i++)
         {
@@ -102,6 +104,34 @@ internal sealed class UiRenderer : IDisposable
         }
 
         End();
+    }
+
+    /// <summary>Panels of equal order are drawn far to near, so the nearer one covers the farther (the raycaster
+    /// hits the nearer first); the list is already in order otherwise.</summary>
+    private void SortWorldCanvases(IScreenProjection projection)
+    {
+        worldDepths.Clear();
+        for (var i = 0; i < worldCanvases.Count; i++)
+        {
+            projection.TryWorldToScreen(worldCanvases[i].Node.Position, out _, out var depth);
+            worldDepths.Add(depth);
+        }
+
+        for (var i = 1; i < worldCanvases.Count; i++)
+        {
+            var c = worldCanvases[i];
+            var d = worldDepths[i];
+            var j = i - 1;
+            while (j >= 0 && worldCanvases[j].SortingLayer == c.SortingLayer && worldCanvases[j].SortOrder == c.SortOrder && worldDepths[j] < d)
+            {
+                worldCanvases[j + 1] = worldCanvases[j];
+                worldDepths[j + 1] = worldDepths[j];
+                j--;
+            }
+
+            worldCanvases[j + 1] = c;
+            worldDepths[j + 1] = d;
+        }
     }
 
     /// <summary>The screen canvases by sorting layer and order, laid out for this window size first.</summary>
