@@ -29,13 +29,13 @@ internal static class UiDemo
     private static readonly (string Code, string Label, string Colour, int Column)[] Languages =
     [
         ("Key", "EN", "#ff8a3d", 0),
-        ("VI", "VI", "#e85d75", 13),
-        ("RU", "RU", "#7a6cf0", 10),
-        ("TH", "TH", "#25b3a6", 11),
         ("JA", "JA", "#ff6f61", 7),
         ("KO", "KO", "#3d9bff", 8),
+        ("TH", "TH", "#25b3a6", 11),
         ("CN", "CN", "#f2b632", 1),
         ("ZH_TW", "TW", "#8bc34a", 14),
+        ("VI", "VI", "#e85d75", 13),
+        ("RU", "RU", "#7a6cf0", 10),
         ("DE", "DE", "#9c6ade", 2),
         ("TR", "TR", "#ff9e40", 12),
     ];
