@@ -60,6 +60,13 @@ internal static class UiDemo
         var title = Shadowed(header.Node, "Title", "Stovetown Kitchen", 54, TextAnchor.MiddleCenter);
         title.Stretch();
 
+        // A tilted tag: rotated images and texts go through the same corner maps as upright ones.
+        var badge = Picture(header.Node, "New", CommonSprites.BUTTON, Hex("#e53935"), ImageType.Sliced);
+        badge.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(112f, 52f), new Vector2(52f, -14f));
+        badge.Node.LocalEulerAngles = new Vector3(0f, 0f, 14f);
+        var badgeText = Label(badge.Node, "Label", "NEW", FontLibrary.BOLD, 26, Color.White, TextAnchor.MiddleCenter);
+        Span(badgeText.RectTransform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 3f));
+
         var close = Picture(p, "Close", CommonSprites.CLOSE, Color.White, ImageType.Simple);
         close.RectTransform.Set(new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-22f, -22f));
         close.Node.Add<Button>().OnClick.AddListener(() => canvas.Node.SetActive(false));

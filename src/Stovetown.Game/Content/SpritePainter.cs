@@ -61,6 +61,42 @@ public sealed class SpritePainter
     public SpritePainter SoftRoundedRect(float x, float y, float w, float h, float radius, float blur, Color colour) =>
         Paint(new Shape(ShapeKind.RoundedRect, x, y, w, h, radius, 0f, MathF.Max(0.5f, blur)), colour, colour, y, y + h);
 
+    /// <summary>A filled polygon (a play arrow, a star, a house roof), its points in order either way round.</summary>
+    public SpritePainter Polygon(ReadOnlySpan<Vector2> points, Color colour)
+    {
+        if (points.Length < 3)
+        {
+            return this;
+        }
+
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var inside = false;
+                var nearest = float.MaxValue;
+                for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+                {
+                    var a = points[i];
+                    var b = points[j];
+                    if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + ((b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y)))
+                    {
+                        inside = !inside;
+                    }
+
+                    var ba = b - a;
+                    var t = Math.Clamp(Vector2.Dot(p - a, ba) / MathF.Max(1e-6f, ba.LengthSquared()), 0f, 1f);
+                    nearest = MathF.Min(nearest, Vector2.Distance(p, a + (ba * t)));
+                }
+
+                Blend(x, y, colour, Math.Clamp(0.5f + (inside ? nearest : -nearest), 0f, 1f));
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>Straight-alpha RGBA bytes; fully transparent pixels take the colour of their nearest painted
     /// neighbour so that filtering at the edges blends towards the shape's colour, not black.</summary>
     public byte[] ToRgba()
@@ -99,23 +135,27 @@ public sealed class SpritePainter
             var c = Color.Lerp(top, bottom, t);
             for (var x = 0; x < Width; x++)
             {
-                var cover = shape.Coverage(new Vector2(x + 0.5f, y + 0.5f));
-                if (cover <= 0f)
-                {
-                    continue;
-                }
-
-                var a = c.A * cover;
-                var i = ((y * Width) + x) * 4;
-                var keep = 1f - a;
-                px[i] = (c.R * a) + (px[i] * keep);
-                px[i + 1] = (c.G * a) + (px[i + 1] * keep);
-                px[i + 2] = (c.B * a) + (px[i + 2] * keep);
-                px[i + 3] = a + (px[i + 3] * keep);
+                Blend(x, y, c, shape.Coverage(new Vector2(x + 0.5f, y + 0.5f)));
             }
         }
 
         return this;
+    }
+
+    private void Blend(int x, int y, Color c, float cover)
+    {
+        if (cover <= 0f)
+        {
+            return;
+        }
+
+        var a = c.A * cover;
+        var i = ((y * Width) + x) * 4;
+        var keep = 1f - a;
+        px[i] = (c.R * a) + (px[i] * keep);
+        px[i + 1] = (c.G * a) + (px[i + 1] * keep);
+        px[i + 2] = (c.B * a) + (px[i + 2] * keep);
+        px[i + 3] = a + (px[i + 3] * keep);
     }
 
     private void Bleed(byte[] bytes)

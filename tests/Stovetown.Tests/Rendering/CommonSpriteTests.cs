@@ -111,6 +111,17 @@ public sealed class CommonSpriteTests
         Assert.Equal(1f, c.A, 3);
     }
 
+    [Fact]
+    public void A_polygon_fills_inside_its_edges_with_soft_pixels_on_them()
+    {
+        var white = new Stovetown.Engine.Color(1f, 1f, 1f, 1f);
+        var painter = new SpritePainter(20, 20).Polygon([new Vector2(2, 2), new Vector2(18, 10), new Vector2(2, 18)], white);
+
+        Assert.Equal(1f, painter.PixelAt(6, 10).A, 3);
+        Assert.Equal(0f, painter.PixelAt(17, 2).A, 3);
+        Assert.InRange(painter.PixelAt(10, 6).A, 0.05f, 0.95f);
+    }
+
     private static Sprite Sprite(string name)
     {
         foreach (var s in CommonSprites.All)
