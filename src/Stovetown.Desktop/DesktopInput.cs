@@ -37,11 +37,13 @@ internal static class DesktopInput
         for (var i = 0; i < Keys.Length; i++)
         {
             var (rl, key) = Keys[i];
+            // Both can happen between two frames; the engine still shows the press for one frame.
             if (Raylib.IsKeyPressed(rl))
             {
                 input.PressKey(key);
             }
-            else if (Raylib.IsKeyReleased(rl))
+
+            if (Raylib.IsKeyReleased(rl))
             {
                 input.ReleaseKey(key);
             }

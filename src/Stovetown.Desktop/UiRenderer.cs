@@ -525,7 +525,8 @@ internal sealed class UiRenderer : IDisposable
         var lines = text.GetLayout();
         var size = text.LaidOutFontSize;
         var lineHeight = text.LaidOutLineHeight;
-        var chain = measurer.ChainFor(text.Font);
+        // Draw with the metrics the text was laid out with, even if someone plugged in another measurer.
+        var chain = (engine.Ui.TextMeasurer as FontTextMeasurer ?? measurer).ChainFor(text.Font);
         var primary = chain.Primary;
         var (h, v) = Align(text.Alignment);
         var total = lines.Count * lineHeight;
