@@ -28,7 +28,7 @@ public sealed class UiDemoWindowTests : IDisposable
 
         var panel = At(image, card.ToPixel(48f, card.Height / 2f));
         Assert.True(panel is { R: > 230, G: > 220, B: > 200 } && panel.R >= panel.B, $"panel {panel}");
-        var header = At(image, card.ToPixel(70f, bottom + 1200f - 40f));
+        var header = At(image, card.ToPixel(560f, bottom + 1200f - 112f));
         Assert.True(header is { R: > 220, G: > 100 and < 170, B: < 100 }, $"header {header}");
         var button = At(image, card.ToPixel(95f, bottom + 45f));
         Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"upgrade button {button}");
