@@ -28,6 +28,8 @@ public sealed class CommandLine
         Diagnostics:
           --render-test         draw a test scene of every shape with a marker at a pixel the
                                 engine predicts (quits after 3 frames unless --frames says)
+          --fx-demo             play every particle effect on a grid of plates, again every
+                                2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
         """;
 
     private static readonly string[] AdModes = ["ready", "none", "instant"];
@@ -49,6 +51,9 @@ public sealed class CommandLine
 
     /// <summary>Draw the diagnostics scene instead of the game's screens.</summary>
     public bool RenderTest { get; private set; }
+
+    /// <summary>Show every particle effect instead of the game's screens.</summary>
+    public bool FxDemo { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -117,6 +122,17 @@ public sealed class CommandLine
                 }
 
                 RenderTest = true;
+                continue;
+            }
+
+            if (name == "--fx-demo")
+            {
+                if (value != null)
+                {
+                    return "--fx-demo takes no value";
+                }
+
+                FxDemo = true;
                 continue;
             }
 

@@ -105,8 +105,12 @@ public sealed class DesktopHost
             {
                 StartRenderTest(host.Engine);
             }
+            else if (options.FxDemo)
+            {
+                FxDemoScene.Build(host.Engine);
+            }
 
-            Loop(host, new FrameDrawer(host.Engine, scene, options.RenderTest ? null : screen));
+            Loop(host, new FrameDrawer(host.Engine, scene, options.RenderTest || options.FxDemo ? null : screen));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();

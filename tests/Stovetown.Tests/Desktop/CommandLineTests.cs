@@ -57,6 +57,7 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs one of ready, none or instant, not 'sometimes'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--fx-demo=yes" }, "--fx-demo takes no value")]
     public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
     {
         var stdout = new StringWriter();
