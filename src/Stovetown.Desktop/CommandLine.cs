@@ -20,9 +20,12 @@ public sealed class CommandLine
           --seed N              seed the game's random numbers with N
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
+          --window WxH          open the window W pixels wide and H high (default 540x960)
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
+          --ui-demo             show the interface test card over the game: a panel, buttons,
+                                texts in several languages, fills and a scrolling list
           --help                show this help
 
         Diagnostics:
@@ -42,6 +45,9 @@ public sealed class CommandLine
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>The window's opening size (<c>--window WxH</c>), if given.</summary>
+    public (int Width, int Height)? Window { get; private set; }
+
     public string Ads { get; private set; } = "ready";
 
     /// <summary>Whether --ads was given (otherwise the game may take STOVETOWN_ADS).</summary>
@@ -54,6 +60,9 @@ public sealed class CommandLine
 
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
+
+    /// <summary>Show the renderer's test card (<c>--ui-demo</c>).</summary>
+    public bool UiDemo { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -103,40 +112,21 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--ui-demo")
             {
                 if (value != null)
                 {
-                    return "--help takes no value";
+                    return $"{name} takes no value";
                 }
 
-                Help = true;
+                Help |= name is "--help" or "-h";
+                RenderTest |= name == "--render-test";
+                FxDemo |= name == "--fx-demo";
+                UiDemo |= name == "--ui-demo";
                 continue;
             }
 
-            if (name == "--render-test")
-            {
-                if (value != null)
-                {
-                    return "--render-test takes no value";
-                }
-
-                RenderTest = true;
-                continue;
-            }
-
-            if (name == "--fx-demo")
-            {
-                if (value != null)
-                {
-                    return "--fx-demo takes no value";
-                }
-
-                FxDemo = true;
-                continue;
-            }
-
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -188,6 +178,18 @@ public sealed class CommandLine
                 }
 
                 Frames = frames;
+                return null;
+            case "--window":
+                var x = value.IndexOf('x', StringComparison.Ordinal);
+                if (x <= 0
+                    || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < 100 || h < 100 || w > 8192 || h > 8192)
+                {
+                    return $"--window needs a size like 540x960 (100 to 8192 each way), not '{value}'";
+                }
+
+                Window = (w, h);
                 return null;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)

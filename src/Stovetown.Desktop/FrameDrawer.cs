@@ -1,11 +1,25 @@
+using Stovetown.Engine.Rendering;
+
 namespace Stovetown.Desktop;
 
-/// <summary>One frame's picture: the scene, then whatever is drawn over it.</summary>
-internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, PlaceholderScreen? overlay)
+/// <summary>One frame's picture, back to front: the start-up backdrop while no scene camera exists, the 3D scene,
+/// the world-space panels, then the screen canvases by layer. The diagnostics scene shows no interface.</summary>
+internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui, PlaceholderScreen? backdrop, bool showInterface = true)
 {
+    public UiRenderer Ui => ui;
+
     public void Draw()
     {
+        if (backdrop != null && Camera.Main == null)
+        {
+            backdrop.Draw();
+        }
+
         scene.Draw(engine);
-        overlay?.Draw();
+        if (showInterface)
+        {
+            ui.DrawWorldCanvases();
+            ui.DrawScreenCanvases();
+        }
     }
 }

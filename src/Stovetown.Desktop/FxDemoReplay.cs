@@ -18,6 +18,9 @@ internal sealed class FxDemoReplay : Behaviour
 
     public Vector3 Drift { get; set; }
 
+    /// <summary>Spawn as an interface effect, at the node's anchored origin.</summary>
+    public bool OnInterface { get; set; }
+
     protected override void Awake() => home = Node.LocalPosition;
 
     protected override void Update()
@@ -38,8 +41,21 @@ internal sealed class FxDemoReplay : Behaviour
             }
         }
 
-        Node.LocalPosition = home + (Drift * MathF.Sin(clock / FxDemoScene.Beat * MathF.Tau));
+        if (Drift != Vector3.Zero)
+        {
+            Node.LocalPosition = home + (Drift * MathF.Sin(clock / FxDemoScene.Beat * MathF.Tau));
+        }
     }
 
-    private void Spawn() => ParticleMgr.Instance.CreateParticle(Type, Node, Vector3.Zero);
+    private void Spawn()
+    {
+        if (OnInterface)
+        {
+            ParticleMgr.Instance.CreateParticle(Type, Vector2.Zero, Node);
+        }
+        else
+        {
+            ParticleMgr.Instance.CreateParticle(Type, Node, Vector3.Zero);
+        }
+    }
 }

@@ -7,6 +7,7 @@ public static class ContentCatalog
 {
     public static void RegisterAll(AssetStore assets)
     {
+        CommonSprites.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         WindowTemplates.RegisterAll(assets);

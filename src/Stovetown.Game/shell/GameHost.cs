@@ -1,3 +1,4 @@
+using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
