@@ -31,6 +31,8 @@ public sealed class CommandLine
         Diagnostics:
           --render-test         draw a test scene of every shape with a marker at a pixel the
                                 engine predicts (quits after 3 frames unless --frames says)
+          --fx-demo             play every particle effect on a grid of plates, again every
+                                2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
         """;
 
     private static readonly string[] AdModes = ["ready", "none", "instant"];
@@ -55,6 +57,9 @@ public sealed class CommandLine
 
     /// <summary>Draw the diagnostics scene instead of the game's screens.</summary>
     public bool RenderTest { get; private set; }
+
+    /// <summary>Show every particle effect instead of the game's screens.</summary>
+    public bool FxDemo { get; private set; }
 
     /// <summary>Show the renderer's test card (<c>--ui-demo</c>).</summary>
     public bool UiDemo { get; private set; }
@@ -107,36 +112,17 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--ui-demo")
             {
                 if (value != null)
                 {
-                    return "--help takes no value";
+                    return $"{name} takes no value";
                 }
 
-                Help = true;
-                continue;
-            }
-
-            if (name == "--render-test")
-            {
-                if (value != null)
-                {
-                    return "--render-test takes no value";
-                }
-
-                RenderTest = true;
-                continue;
-            }
-
-            if (name == "--ui-demo")
-            {
-                if (value != null)
-                {
-                    return "--ui-demo takes no value";
-                }
-
-                UiDemo = true;
+                Help |= name is "--help" or "-h";
+                RenderTest |= name == "--render-test";
+                FxDemo |= name == "--fx-demo";
+                UiDemo |= name == "--ui-demo";
                 continue;
             }
 

@@ -113,8 +113,13 @@ public sealed class DesktopHost
             {
                 StartRenderTest(host.Engine);
             }
+            else if (options.FxDemo)
+            {
+                FxDemoScene.Build(host.Engine);
+            }
 
-            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest ? null : screen, !options.RenderTest));
+            ui.Particles = scene.Particles;
+            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();

@@ -12,7 +12,7 @@ namespace Stovetown.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: every solid of the frame's <see cref="RenderList"/> with
-/// one directional light, then trails, then scene texts. It uses the camera's own view and projection, so
+/// one directional light, then trails, then particles (<see cref="ParticleSprites"/>), then scene texts. It uses the camera's own view and projection, so
 /// what the engine projects to a pixel is drawn on that pixel. Without a camera it draws nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float Ambient = 0.45f;
 
     private readonly RenderList list = new();
+    private readonly ParticleSprites particles = new();
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
@@ -100,6 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderList List => list;
 
+    /// <summary>The particle sprites, shared with the interface for effects on its canvases.</summary>
+    public ParticleSprites Particles => particles;
+
     /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
     public bool Draw(Engine.Engine engine)
     {
@@ -127,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes();
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
+        particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
         Raylib.EndMode3D();
         DrawTexts(camera);
         return true;
@@ -393,6 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         foreach (var mesh in meshes)
         {
             Raylib.UnloadMesh(mesh);

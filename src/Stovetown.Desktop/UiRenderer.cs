@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stovetown.Content;
+using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.RefData;
@@ -32,6 +33,9 @@ internal sealed class UiRenderer : IDisposable
     private FontTextMeasurer measurer;
     private int screenHeight;
     private bool worldSkipLogged;
+
+    /// <summary>Draws effects on screen canvases (the scene draws those on world panels); none without it.</summary>
+    public ParticleSprites? Particles { get; set; }
 
     public UiRenderer(Stovetown.Engine.Engine engine, FontLibrary fonts)
     {
@@ -228,6 +232,11 @@ internal sealed class UiRenderer : IDisposable
             {
                 DrawText(text, rt.LocalRect, frame, alpha);
             }
+        }
+
+        if (Particles != null && !world && node.Get<ParticleEffect>() is { } effect)
+        {
+            Particles.DrawScreen(effect, frame.O, frame.Ex, frame.Ey, alpha);
         }
 
         for (var i = 0; i < node.ChildCount; i++)

@@ -70,6 +70,7 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs one of ready, none or instant, not 'sometimes'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--fx-demo=yes" }, "--fx-demo takes no value")]
     [InlineData(new[] { "--ui-demo=1" }, "--ui-demo takes no value")]
     [InlineData(new[] { "--window", "540" }, "--window needs a size like 540x960 (100 to 8192 each way), not '540'")]
     [InlineData(new[] { "--window", "50x960" }, "--window needs a size like 540x960")]
