@@ -355,7 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private static RlColor ToRaylib(EngineColor c) =>
+    internal static RlColor ToRaylib(EngineColor c) =>
         new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
             (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 

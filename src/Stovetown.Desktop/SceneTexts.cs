@@ -3,7 +3,6 @@ using Raylib_cs;
 using Stovetown.Content;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Ui;
-using EngineColor = Stovetown.Engine.Color;
 
 namespace Stovetown.Desktop;
 
@@ -51,7 +50,7 @@ internal sealed class SceneTexts
             }
 
             var pen = new Pen(t, nudge, t.Billboard ? pixelsPerUnit : 0f, viewProjection, camera.PixelWidth, camera.PixelHeight);
-            var tint = ToRaylib(t.Colour);
+            var tint = SceneRenderer.ToRaylib(t.Colour);
             var baselineDrop = ((t.Size - (primary.HeightEm * em)) / 2f) + (primary.AscenderEm * em);
             var text = t.Text.AsSpan();
             var line = 0;
@@ -144,10 +143,6 @@ internal sealed class SceneTexts
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
-        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
-            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     /// <summary>The text's plane: its corner, its axes, and for a billboard where the corner falls between pixels.</summary>
     private readonly struct Pen
