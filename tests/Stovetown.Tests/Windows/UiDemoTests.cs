@@ -150,6 +150,24 @@ public sealed class UiDemoTests : IDisposable
         Assert.Equal("Reward received: +500 gold!", TextAt(Toast));
     }
 
+    [Fact]
+    public void A_missing_window_or_sprite_is_reported_and_the_showcase_plays_on()
+    {
+        Windows.OpenWindow("ShopWindow");
+        var coin = Pointer.Find(Demo + "Images/Simple/Coin")!.Get<Image>()!;
+        Util.SetSprite(coin, "no_such_coin", "Common", true);
+        Host.StepFrames(3);
+
+        var errors = game.Logs.Messages(Stovetown.Engine.LogLevel.Error).ToList();
+        Assert.Contains("无法获得窗口ShopWindow资源！", errors);
+        Assert.Contains("open window fail window is null ShopWindow", errors);
+        Assert.Contains("Load_UISprite: sprite = Atlas/Common/no_such_coin, failed!", errors);
+        Assert.Contains("Sprite is null no_such_coin", errors);
+        Assert.Null(coin.Sprite);
+        Pointer.Click(Demo + "Controls/btnTap");
+        Assert.Equal("Tapped 1x", TextAt(Demo + "Controls/btnTap/Text"));
+    }
+
     [Theory]
     [InlineData("NormalPanel/Win_UiDemoWindow/Root/Nope", "No widget at")]
     [InlineData("ModalPanel/Win_DemoMaskWindow/Root/win/btnOk", "not on screen")]
