@@ -6,6 +6,7 @@ using Stovetown.Engine.Ui;
 using Stovetown.UI;
 using Stovetown.UI.Demo;
 using static Stovetown.Content.UiParts;
+using static Stovetown.Content.WindowTemplates;
 
 namespace Stovetown.Content;
 
@@ -37,17 +38,6 @@ public static class DemoTemplates
         Window(assets, nameof(DemoMaskWindow), BuildMaskWindow);
         Window(assets, nameof(DemoGroupWindowA), p => BuildGroupWindow<DemoGroupWindowA>(p, "A", Leaf, -1f));
         Window(assets, nameof(DemoGroupWindowB), p => BuildGroupWindow<DemoGroupWindowB>(p, "B", Sky, 1f));
-    }
-
-    private static void Window(AssetStore assets, string name, Func<Node?, Node> build) =>
-        assets.Register("ui/Win_" + name, new Template("Win_" + name, build));
-
-    private static (Node Node, WindowInfo Info) WindowRoot(Node? parent, string name, WindowType type)
-    {
-        var node = Fill(parent, "Win_" + name);
-        var info = node.Add<WindowInfo>();
-        info.windowType = type;
-        return (node, info);
     }
 
     private static Node BuildShowcase(Node? parent)
@@ -113,7 +103,7 @@ public static class DemoTemplates
 
         var wrap = Rect(card, "Wrap", Top, new Vector2(318f, 78f), new Vector2(170f, -150f));
         Image(wrap, Frame, Sky, true, 28f).RaycastTarget = false;
-        var wrapped = PlainLabel(wrap, "Label", "Wrapping: longer words break onto the next line", 24, Ink, Centre, new Vector2(290f, 60f), Vector2.Zero);
+        var wrapped = PlainLabel(wrap, "Label", "Wrapping: longer words break onto the next line", 24, Ink, Centre, new Vector2(290f, 70f), Vector2.Zero);
         wrapped.BestFit = false;
     }
 
@@ -140,15 +130,7 @@ public static class DemoTemplates
         bar.FillAmount = 0.65f;
 
         var vertical = Item(card, "Vertical", "Vertical", row + new Vector2(step, 0f));
-        var column = Rect(vertical, "Back", Centre, new Vector2(48f, 104f), Vector2.Zero);
-        Image(column, Panel, new Color(0f, 0f, 0f, 0.25f), true, 20f).RaycastTarget = false;
-        var columnFill = Fill(column, "Fill");
-        columnFill.Get<RectTransform>()!.SizeDelta = new Vector2(-14f, -14f);
-        var up = Image(columnFill, White, Tomato);
-        up.Type = ImageType.Filled;
-        up.FillMethod = FillMethod.Vertical;
-        up.FillAmount = 0.65f;
-        up.RaycastTarget = false;
+        ProgressBar(vertical, "Back", Tomato, Centre, new Vector2(48f, 104f), Vector2.Zero, FillMethod.Vertical).FillAmount = 0.65f;
 
         var radial = Item(card, "Radial", "Radial", row + new Vector2(2f * step, 0f));
         var disc = Rect(radial, "Disc", Centre, new Vector2(104f, 104f), Vector2.Zero);
