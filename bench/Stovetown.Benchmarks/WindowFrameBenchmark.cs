@@ -27,6 +27,7 @@ public class WindowFrameBenchmark
     private UiDrawWalk walk = null!;
     private Canvas normal = null!;
     private Canvas modal = null!;
+    private Text[] texts = [];
     private bool wide;
 
     [GlobalSetup]
@@ -53,6 +54,22 @@ public class WindowFrameBenchmark
         host.StepSeconds(0.5f);
         walk.Walk(modal);
         walk.Walk(normal);
+        var found = new List<Text>();
+        Collect(UIRootTwoD.Instance!.modalCanvas!.Find("Win_" + nameof(BenchWindow))!, found);
+        texts = [.. found];
+    }
+
+    private static void Collect(Node node, List<Text> into)
+    {
+        if (node.Get<Text>() is { } text)
+        {
+            into.Add(text);
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i), into);
+        }
     }
 
     [GlobalCleanup]
@@ -66,12 +83,19 @@ public class WindowFrameBenchmark
     [Benchmark]
     public float Window60_StillFrame() => walk.Walk(modal);
 
-    /// <summary>The window is one pixel wider than last frame: every rectangle and text lays out again.</summary>
+    /// <summary>The worst frame: the screen is a pixel wider than last frame (every rectangle placed again)
+    /// and every text's box changed (all 24 texts broken into lines and fitted again).</summary>
     [Benchmark]
-    public float Window60_ResizedFrame()
+    public float Window60_RelaidFrame()
     {
         wide = !wide;
         host.Engine.ScreenWidth = wide ? 541 : 540;
+        for (var i = 0; i < texts.Length; i++)
+        {
+            var rt = texts[i].RectTransform;
+            rt.SizeDelta = new Vector2(rt.SizeDelta.X + (wide ? 1f : -1f), rt.SizeDelta.Y);
+        }
+
         return walk.Walk(modal);
     }
 
@@ -86,15 +110,19 @@ public class WindowFrameBenchmark
         WindowMgr.Instance.OpenWindow<BenchWindow>();
     }
 
-    /// <summary>The masked pop-in dialog: mask lent again, scale and fade tweens started. With no frame in
-    /// between, the killed tweens have not gone back to the runner's pool yet, so each call takes new ones:
-    /// this is the animation's allocation (with frames between, as in play, it is none).</summary>
+    /// <summary>The masked pop-in dialog: mask lent again, scale and fade tweens started, then one game frame,
+    /// in which the tweens the close killed go back to the runner's pool (without frames they pile up).</summary>
     [Benchmark]
-    public void Reopen_PopIn()
+    public void Reopen_PopIn_AndAFrame()
     {
         WindowMgr.Instance.OpenWindow<DemoMaskWindow>();
         WindowMgr.Instance.CloseWindow<DemoMaskWindow>();
+        host.Step();
     }
+
+    /// <summary>One game frame on its own, to take from the figure above.</summary>
+    [Benchmark]
+    public void GameFrame() => host.Step();
 
     /// <summary>Twelve rows of a shop list: panel, icon, name, and a price button with its label: 60 widgets.</summary>
     private static Node BuildWindow(Node? parent)
