@@ -24,8 +24,11 @@ public sealed class CommandLine
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
-          --ui-demo             show the interface test card over the game: a panel, buttons,
-                                texts in several languages, fills and a scrolling list
+          --demo NAME           show a showcase once the game has started; NAME is one of:
+                                ui        every widget, with buttons that open a toast, a masked
+                                          window, a grouped window and a rewarded advert
+                                ui:toast, ui:mask, ui:group, ui:ad
+                                          the same with that window already opened on top
           --help                show this help
 
         Diagnostics:
@@ -61,8 +64,8 @@ public sealed class CommandLine
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
 
-    /// <summary>Show the renderer's test card (<c>--ui-demo</c>).</summary>
-    public bool UiDemo { get; private set; }
+    /// <summary>The showcase asked for with <c>--demo NAME</c>, if any.</summary>
+    public string? Demo { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -112,7 +115,7 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--ui-demo")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo")
             {
                 if (value != null)
                 {
@@ -122,11 +125,10 @@ public sealed class CommandLine
                 Help |= name is "--help" or "-h";
                 RenderTest |= name == "--render-test";
                 FxDemo |= name == "--fx-demo";
-                UiDemo |= name == "--ui-demo";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--demo"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -190,6 +192,14 @@ public sealed class CommandLine
                 }
 
                 Window = (w, h);
+                return null;
+            case "--demo":
+                if (!Stovetown.UI.Demo.UiDemoWindow.IsMode(value))
+                {
+                    return $"--demo needs one of {string.Join(", ", Stovetown.UI.Demo.UiDemoWindow.Modes)}, not '{value}'";
+                }
+
+                Demo = value;
                 return null;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)

@@ -102,9 +102,9 @@ public sealed class DesktopHost
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
             host.Start();
-            if (options.UiDemo)
+            if (options.Demo != null)
             {
-                UiDemo.Build(host.Engine);
+                host.StartDemo(options.Demo);
             }
 
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);

@@ -96,14 +96,19 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Brings every rectangle under the canvas up to date (after a resize, a reparent, a parent's resize).
     /// The raycaster runs it before every hit test and the renderer before every draw.</summary>
-    public void UpdateLayout() => Refresh(Node);
-
-    private static void Refresh(Node node)
+    public void UpdateLayout()
     {
-        node.Get<RectTransform>()?.Refresh();
+        var parent = Node.Parent?.Get<RectTransform>();
+        Refresh(Node, parent, parent?.Size ?? Vector2.Zero);
+    }
+
+    private static void Refresh(Node node, RectTransform? parent, Vector2 parentSize)
+    {
+        var rt = node.Get<RectTransform>();
+        var size = rt?.Refresh(parent, parentSize) ?? Vector2.Zero;
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Refresh(node.GetChild(i));
+            Refresh(node.GetChild(i), rt, size);
         }
     }
 

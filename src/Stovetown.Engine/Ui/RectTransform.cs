@@ -136,6 +136,54 @@ public sealed class RectTransform : Component
         Apply();
     }
 
+    /// <summary>The size the last top-down layout pass gave this rectangle (see <see cref="Refresh(RectTransform?, Vector2)"/>).</summary>
+    internal Vector2 LaidOutSize { get; private set; }
+
+    internal Rect LaidOutRect => new(-pivot.X * LaidOutSize.X, -pivot.Y * LaidOutSize.Y, LaidOutSize.X, LaidOutSize.Y);
+
+    /// <summary>The same as <see cref="Refresh()"/> for a pass that goes from the canvas down and so already
+    /// knows the parent's size: asking each rectangle for its size climbs to the canvas every time, which a
+    /// raycast over a few hundred elements cannot afford. Returns this rectangle's size.</summary>
+    internal Vector2 Refresh(RectTransform? parent, Vector2 parentSize)
+    {
+        Sync();
+        Vector2 local;
+        Vector2 size;
+        var canvas = RootCanvasHere;
+        if (canvas != null)
+        {
+            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
+            {
+                LaidOutSize = sizeDelta;
+                return sizeDelta;
+            }
+
+            size = canvas.ReferenceSize;
+            local = pivot * size;
+        }
+        else if (parent == null)
+        {
+            size = sizeDelta;
+            local = anchoredPosition;
+        }
+        else
+        {
+            size = (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+            local = (-parent.pivot * parentSize) + (parentSize * Vector2.Lerp(anchorMin, anchorMax, pivot)) + anchoredPosition;
+        }
+
+        var old = Node.LocalPosition;
+        if (old.X != local.X || old.Y != local.Y)
+        {
+            Node.LocalPosition = new Vector3(local, old.Z);
+        }
+
+        written = local;
+        hasWritten = true;
+        LaidOutSize = size;
+        return size;
+    }
+
     private void Sync()
     {
         if (!hasWritten || RootCanvasHere != null)

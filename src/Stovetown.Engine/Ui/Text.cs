@@ -5,8 +5,9 @@ namespace Stovetown.Engine.Ui;
 /// <summary>
 /// A text in a rectangle. Colour tags are read into <see cref="Runs"/> over the visible characters;
 /// <see cref="GetLayout"/> breaks the visible text into lines for the rectangle's width, shrinking the font
-/// within [<see cref="MinSize"/>, <see cref="MaxSize"/>] when <see cref="BestFit"/> is on. Layouts are
-/// computed again only when the text, the font, the size or the rectangle changes.
+/// within [<see cref="MinSize"/>, <see cref="MaxSize"/>] when <see cref="BestFit"/> is on. What still does not
+/// fit is left out (lines below the box, the end of an unwrapped line past its width), so no text is drawn
+/// beyond its box. Layouts are computed again only when the text, the font, the size or the rectangle changes.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -150,6 +151,20 @@ public sealed class Text : Graphic
 
         Layout(measurer, chosen, size.X);
         laidOutSize = chosen;
+
+        // Lines that do not fit the box are dropped rather than drawn past it (and off a screen edge);
+        // the first line always stays so a box too small still says something.
+        var fit = laidOutLineHeight <= 0f ? lines.Count : Math.Max(1, (int)((size.Y + 0.01f) / laidOutLineHeight));
+        if (lines.Count > fit)
+        {
+            lines.RemoveRange(fit, lines.Count - fit);
+        }
+
+        if (!Wrap)
+        {
+            CutToWidth(measurer, chosen, size.X);
+        }
+
         return lines;
     }
 
@@ -267,6 +282,42 @@ public sealed class Text : Graphic
         }
 
         return lines.Count * laidOutLineHeight;
+    }
+
+    /// <summary>Shortens unwrapped lines that are wider than the box even at the size chosen.</summary>
+    private void CutToWidth(ITextMeasurer m, int size, float width)
+    {
+        var text = plainText.AsSpan();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Width <= width)
+            {
+                continue;
+            }
+
+            var lo = 0;
+            var hi = line.Length;
+            while (lo < hi)
+            {
+                var mid = (lo + hi + 1) / 2;
+                if (m.MeasureWidth(Font, size, text.Slice(line.Start, mid)) <= width)
+                {
+                    lo = mid;
+                }
+                else
+                {
+                    hi = mid - 1;
+                }
+            }
+
+            if (lo > 0 && char.IsHighSurrogate(text[line.Start + lo - 1]))
+            {
+                lo--;
+            }
+
+            lines[i] = new TextLine(line.Start, lo, m.MeasureWidth(Font, size, text.Slice(line.Start, lo)));
+        }
     }
 
     private void AddLine(ITextMeasurer m, int size, ReadOnlySpan<char> text, int start, int end)

@@ -31,7 +31,7 @@ public sealed class UiRaycaster
             }
 
             canvas.UpdateLayout();
-            var hit = Visit(canvas, canvas.Node, Matrix4x4.Identity, screen, default, false);
+            var hit = Visit(canvas, canvas.Node, Matrix4x4.Identity, canvas.ScreenToCanvas(screen), default, false);
             if (hit != null)
             {
                 return hit;
@@ -95,6 +95,7 @@ public sealed class UiRaycaster
         for (var i = 0; i < worldCanvases.Count; i++)
         {
             var canvas = worldCanvases[i];
+            canvas.UpdateLayout();
             var hit = Visit(canvas, canvas.Node, Matrix4x4.Identity, screen, default, false);
             if (hit != null)
             {
@@ -107,7 +108,8 @@ public sealed class UiRaycaster
 
     private static bool SameOrder(Canvas a, Canvas b) => a.SortingLayer == b.SortingLayer && a.SortOrder == b.SortOrder;
 
-    private Graphic? Visit(Canvas canvas, Node node, in Matrix4x4 parent, Vector2 screen, Rect clip, bool clipped)
+    // The point is in canvas units on a screen canvas and in screen pixels on a world panel (see Quad).
+    private Graphic? Visit(Canvas canvas, Node node, in Matrix4x4 parent, Vector2 point, Rect clip, bool clipped)
     {
         if (!node.ActiveSelf)
         {
@@ -120,12 +122,12 @@ public sealed class UiRaycaster
             return null;
         }
 
-        var m = canvas.RenderMode == CanvasRenderMode.WorldSpace ? node.LocalToWorld : UiSystem.LocalMatrix(node) * parent;
+        var m = canvas.RenderMode == CanvasRenderMode.WorldSpace ? node.LocalToWorld : UiSystem.ChildMatrix(node, parent);
         var rt = node.Get<RectTransform>();
         Span<Vector2> c = stackalloc Vector2[4];
         if (rt != null && node.Get<RectMask>() != null)
         {
-            if (!Corners(canvas, m, rt.LocalRect, c))
+            if (!Quad(canvas, m, rt.LaidOutRect, c))
             {
                 return null;
             }
@@ -133,7 +135,7 @@ public sealed class UiRaycaster
             var box = Rect.FromMinMax(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
             clip = clipped ? clip.Intersect(box) : box;
             clipped = true;
-            if (!clip.Contains(screen))
+            if (!clip.Contains(point))
             {
                 return null;
             }
@@ -141,7 +143,7 @@ public sealed class UiRaycaster
 
         for (var i = node.ChildCount - 1; i >= 0; i--)
         {
-            var hit = Visit(canvas, node.GetChild(i), m, screen, clip, clipped);
+            var hit = Visit(canvas, node.GetChild(i), m, point, clip, clipped);
             if (hit != null)
             {
                 return hit;
@@ -149,13 +151,32 @@ public sealed class UiRaycaster
         }
 
         var g = node.Get<Graphic>();
-        if (g == null || !g.Enabled || !g.RaycastTarget || rt == null || (clipped && !clip.Contains(screen)))
+        if (g == null || !g.Enabled || !g.RaycastTarget || rt == null || (clipped && !clip.Contains(point)))
         {
             return null;
         }
 
-        return Corners(canvas, m, rt.LocalRect, c) && InQuad(screen, c) ? g : null;
+        return Quad(canvas, m, rt.LaidOutRect, c) && InQuad(point, c) ? g : null;
     }
+
+    /// <summary>A rectangle's corners where the point being tested lives: canvas units on a screen canvas (the
+    /// point was mapped there once, so no corner needs mapping), screen pixels on a world panel.</summary>
+    private bool Quad(Canvas canvas, in Matrix4x4 m, Rect r, Span<Vector2> q)
+    {
+        if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
+        {
+            return Corners(canvas, m, r, q);
+        }
+
+        q[0] = Flat(m, r.X, r.Y);
+        q[1] = Flat(m, r.XMax, r.Y);
+        q[2] = Flat(m, r.XMax, r.YMax);
+        q[3] = Flat(m, r.X, r.YMax);
+        return true;
+    }
+
+    private static Vector2 Flat(in Matrix4x4 m, float x, float y) =>
+        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
 
     private static bool InQuad(Vector2 p, ReadOnlySpan<Vector2> q)
     {

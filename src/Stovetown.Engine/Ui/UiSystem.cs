@@ -134,6 +134,24 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>A child's matrix from its parent's; most interface nodes are neither turned nor scaled, and for
+    /// them a translation of the parent's rows is all it takes.</summary>
+    internal static Matrix4x4 ChildMatrix(Node n, in Matrix4x4 parent)
+    {
+        if (n.LocalRotation != Quaternion.Identity || n.LocalScale != Vector3.One)
+        {
+            return LocalMatrix(n) * parent;
+        }
+
+        var p = n.LocalPosition;
+        var m = parent;
+        m.M41 = (p.X * parent.M11) + (p.Y * parent.M21) + (p.Z * parent.M31) + parent.M41;
+        m.M42 = (p.X * parent.M12) + (p.Y * parent.M22) + (p.Z * parent.M32) + parent.M42;
+        m.M43 = (p.X * parent.M13) + (p.Y * parent.M23) + (p.Z * parent.M33) + parent.M43;
+        m.M44 = (p.X * parent.M14) + (p.Y * parent.M24) + (p.Z * parent.M34) + parent.M44;
+        return m;
+    }
+
     internal static Matrix4x4 LocalMatrix(Node n) =>
         Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
 

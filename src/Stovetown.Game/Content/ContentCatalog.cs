@@ -11,5 +11,6 @@ public static class ContentCatalog
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         WindowTemplates.RegisterAll(assets);
+        DemoTemplates.RegisterAll(assets);
     }
 }

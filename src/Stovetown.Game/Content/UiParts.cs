@@ -127,8 +127,8 @@ public static class UiParts
         return node.Add<Button>();
     }
 
-    /// <summary>A horizontal bar that fills from the left: a frame with a coloured fill inside.</summary>
-    public static Image ProgressBar(Node parent, string name, Color fill, Vector2 anchor, Vector2 size, Vector2 position)
+    /// <summary>A bar that fills from the left (or, vertical, from the bottom): a frame with a coloured fill inside.</summary>
+    public static Image ProgressBar(Node parent, string name, Color fill, Vector2 anchor, Vector2 size, Vector2 position, FillMethod method = FillMethod.Horizontal)
     {
         var bar = Rect(parent, name, anchor, size, position);
         Image(bar, Panel, new Color(0f, 0f, 0f, 0.25f), true, 28f).RaycastTarget = false;
@@ -136,7 +136,7 @@ public static class UiParts
         inner.Get<RectTransform>()!.SizeDelta = new Vector2(-16f, -16f);
         var image = Image(inner, White, fill);
         image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
+        image.FillMethod = method;
         image.FillAmount = 0f;
         image.RaycastTarget = false;
         return image;

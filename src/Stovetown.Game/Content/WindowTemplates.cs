@@ -42,11 +42,11 @@ public static partial class WindowTemplates
         return root.Add<UIRootTwoD>();
     }
 
-    private static void Window(AssetStore assets, string name, Func<Node?, Node> build) =>
+    internal static void Window(AssetStore assets, string name, Func<Node?, Node> build) =>
         assets.Register("ui/Win_" + name, new Template("Win_" + name, build));
 
     /// <summary>A window's top node: it fills its canvas and carries the window's settings.</summary>
-    private static (Node Node, WindowInfo Info) WindowRoot(Node? parent, string name, WindowType type)
+    internal static (Node Node, WindowInfo Info) WindowRoot(Node? parent, string name, WindowType type)
     {
         var node = Fill(parent, "Win_" + name);
         var info = node.Add<WindowInfo>();

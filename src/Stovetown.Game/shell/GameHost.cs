@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     {
         Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
         Content.ContentCatalog.RegisterAll(Engine.Assets);
+        Pointer = new HeadlessPointer(this);
     }
 
     /// <summary>The "Content" folder shipped beside the game's assemblies.</summary>
@@ -30,6 +31,12 @@ public sealed class GameHost : IDisposable
 
     public bool Started => Launch != null;
 
+    /// <summary>The pointer tests and diagnostics drive; the desktop feeds the real mouse instead.</summary>
+    public HeadlessPointer Pointer { get; }
+
+    /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
+    public string? PendingDemo { get; private set; }
+
     /// <summary>Builds the start-up scene: the interface root, then the shell object with <see cref="Launch"/>.</summary>
     public GameHost Start()
     {
@@ -40,14 +47,36 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
-    public void Step(float deltaSeconds = FixedStep) => Engine.Step(deltaSeconds);
+    public void Step(float deltaSeconds = FixedStep)
+    {
+        Engine.Step(deltaSeconds);
+        if (PendingDemo != null && InMainState)
+        {
+            var demo = PendingDemo;
+            PendingDemo = null;
+            UI.Demo.UiDemoWindow.Show(demo);
+        }
+    }
 
     public void StepFrames(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Step(FixedStep);
+            Step(FixedStep);
         }
+    }
+
+    /// <summary>Asks for a showcase ("ui", or "ui:" + one of its parts opened on top), shown once start-up
+    /// reaches the main state; false for a name there is no showcase of.</summary>
+    public bool StartDemo(string name)
+    {
+        if (!UI.Demo.UiDemoWindow.IsMode(name))
+        {
+            return false;
+        }
+
+        PendingDemo = name;
+        return true;
     }
 
     public void StepSeconds(float seconds)
@@ -66,7 +95,7 @@ public sealed class GameHost : IDisposable
                 return true;
             }
 
-            Engine.Step(FixedStep);
+            Step(FixedStep);
         }
 
         return condition();

@@ -29,16 +29,17 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--ui-demo", "--window", "1600x900" }, true, 1600, 900)]
-    [InlineData(new[] { "--window=540x960" }, false, 540, 960)]
-    public void The_diagnostics_options_ask_for_the_test_card_and_a_window_size(string[] args, bool demo, int width, int height)
+    [InlineData(new[] { "--demo", "ui", "--window", "1600x900" }, "ui", 1600, 900)]
+    [InlineData(new[] { "--demo=ui:mask", "--window=540x960" }, "ui:mask", 540, 960)]
+    [InlineData(new[] { "--window=540x960" }, null, 540, 960)]
+    public void The_diagnostics_options_ask_for_a_showcase_and_a_window_size(string[] args, string? demo, int width, int height)
     {
         var options = CommandLine.Parse(args);
 
         Assert.Null(options.Error);
-        Assert.Equal(demo, options.UiDemo);
+        Assert.Equal(demo, options.Demo);
         Assert.Equal((width, height), options.Window);
-        Assert.Contains("--ui-demo", CommandLine.Usage, StringComparison.Ordinal);
+        Assert.Contains("--demo NAME", CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -71,7 +72,9 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--fx-demo=yes" }, "--fx-demo takes no value")]
-    [InlineData(new[] { "--ui-demo=1" }, "--ui-demo takes no value")]
+    [InlineData(new[] { "--demo" }, "--demo needs a value")]
+    [InlineData(new[] { "--demo", "town" }, "--demo needs one of ui, ui:toast, ui:mask, ui:group, ui:ad, not 'town'")]
+    [InlineData(new[] { "--ui-demo" }, "unknown option '--ui-demo'")]
     [InlineData(new[] { "--window", "540" }, "--window needs a size like 540x960 (100 to 8192 each way), not '540'")]
     [InlineData(new[] { "--window", "50x960" }, "--window needs a size like 540x960")]
     [InlineData(new[] { "--window", "x960" }, "--window needs a size like 540x960")]

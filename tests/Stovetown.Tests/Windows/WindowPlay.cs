@@ -8,8 +8,8 @@ using Stovetown.UI;
 
 namespace Stovetown.Tests.Windows;
 
-/// <summary>A started game with its interface root, a pointer that taps widgets by path the way a player
-/// would, and test windows that write down every hook the manager calls.</summary>
+/// <summary>A started game with its interface root, the host's pointer to tap widgets by path the way a
+/// player would, and test windows that write down every hook the manager calls.</summary>
 public sealed class WindowPlay : IDisposable
 {
     public WindowPlay(bool boot = true)
@@ -52,22 +52,9 @@ public sealed class WindowPlay : IDisposable
     public Node? Find(string path) => Root.Find(path);
 
     /// <summary>Presses and releases the pointer on the centre of the widget at <paramref name="path"/>.</summary>
-    public void Tap(string path)
-    {
-        var node = Find(path);
-        Assert.True(node != null, "no widget at " + path);
-        Assert.True(Engine.Ui.TryGetScreenCenter(node!, out var at), "widget not on screen: " + path);
-        TapAt(at);
-    }
+    public void Tap(string path) => Game.Host.Pointer.Click(path);
 
-    public void TapAt(Vector2 at)
-    {
-        Engine.Input.SetMousePosition(at);
-        Engine.Input.PressMouse();
-        Game.Host.Step();
-        Engine.Input.ReleaseMouse();
-        Game.Host.Step();
-    }
+    public void TapAt(Vector2 at) => Game.Host.Pointer.Click(at);
 
     /// <summary>The names of a canvas's children, back to front.</summary>
     public string[] Layer(string canvas)
