@@ -2,6 +2,8 @@ using Stovetown.Engine.Assets;
 using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Storage;
+using Stovetown.Engine.Tweens;
+using Stovetown.Engine.Ui;
 
 namespace Stovetown.Engine;
 
@@ -21,6 +23,9 @@ public sealed class Engine
     {
         Clock = new Clock();
         Routines = new RoutineRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Input = new Input();
+        Ui = new UiSystem(this);
         Assets = assets ?? new AssetStore(null);
         Preferences = preferences ?? Preferences.InMemory();
         Random = new Rng(seed);
@@ -35,6 +40,14 @@ public sealed class Engine
     public Clock Clock { get; }
 
     public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>This frame's pointer, wheel, touches and keys, fed by the host.</summary>
+    public Input Input { get; }
+
+    /// <summary>The canvases, the interface raycaster and the pointer dispatcher.</summary>
+    public UiSystem Ui { get; }
 
     public AssetStore Assets { get; }
 
@@ -77,12 +90,15 @@ public sealed class Engine
         }
     }
 
-    /// <summary>One frame: the clock advances, behaviours update in creation order, routines resume.</summary>
+    /// <summary>One frame: the clock advances and input is latched, the interface hears the pointer,
+    /// behaviours update in creation order, routines resume, tweens advance.</summary>
     public void Step(float deltaSeconds)
     {
         current = this;
         Clock.Advance(deltaSeconds);
+        Input.Latch();
         AdvanceSceneLoad();
+        Ui.Pointer.Process();
         var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
@@ -105,6 +121,7 @@ public sealed class Engine
         }
 
         Routines.Tick();
+        Tweens.Advance();
         if (compactNeeded)
         {
             behaviours.RemoveAll(static b => b == null);

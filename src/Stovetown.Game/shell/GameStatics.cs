@@ -13,5 +13,7 @@ internal static class GameStatics
         ToolMgr.UnitsOverride = null;
         TimeMgr.ResetClock();
         Platform.RatePrompt.Reset();
+        Model.ModelHooks.Reset();
+        Platform.PlatformServices.Reset();
     }
 }

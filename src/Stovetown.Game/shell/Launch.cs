@@ -48,11 +48,15 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
+        CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
+        TutorialMgr.Instance.Init();
+        BoostMgr.Instance.Init();
         RateMgr.Instance.Init();
         CityMgr.Instance.Init();
+        MotorUpgradeMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -73,6 +77,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         }
 
         TimeMgr.Instance.Update();
+        BoostMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
     }
@@ -81,9 +86,15 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         if (!hasFocus)
         {
-            LocalSave.SaveAll();
+            Flush();
         }
     }
 
-    protected internal override void OnApplicationQuit() => LocalSave.SaveAll();
+    protected internal override void OnApplicationQuit() => Flush();
+
+    private static void Flush()
+    {
+        CityMgr.Instance.SaveData();
+        LocalSave.SaveAll();
+    }
 }

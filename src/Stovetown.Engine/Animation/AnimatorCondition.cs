@@ -1,0 +1,3 @@
+namespace Stovetown.Engine.Animation;
+
+public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold);

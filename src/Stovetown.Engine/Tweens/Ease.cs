@@ -1,0 +1,14 @@
+namespace Stovetown.Engine.Tweens;
+
+/// <summary>How a tween's progress is shaped over its duration.</summary>
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    OutBack,
+    InSine,
+    OutSine,
+    InOutSine,
+}

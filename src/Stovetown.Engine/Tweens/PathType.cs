@@ -1,0 +1,10 @@
+namespace Stovetown.Engine.Tweens;
+
+public enum PathType
+{
+    /// <summary>Straight segments between the points.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through every point.</summary>
+    CatmullRom,
+}

@@ -1,0 +1,7 @@
+namespace Stovetown.Engine.Ui;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    BottomToTop,
+}
