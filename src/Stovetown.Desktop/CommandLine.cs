@@ -24,6 +24,10 @@ public sealed class CommandLine
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
           --help                show this help
+
+        Diagnostics:
+          --render-test         draw a test scene of every shape with a marker at a pixel the
+                                engine predicts (quits after 3 frames unless --frames says)
         """;
 
     private static readonly string[] AdModes = ["ready", "none", "instant"];
@@ -39,6 +43,9 @@ public sealed class CommandLine
     public string Ads { get; private set; } = "ready";
 
     public bool Help { get; private set; }
+
+    /// <summary>Draw the diagnostics scene instead of the game's screens.</summary>
+    public bool RenderTest { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -96,6 +103,17 @@ public sealed class CommandLine
                 }
 
                 Help = true;
+                continue;
+            }
+
+            if (name == "--render-test")
+            {
+                if (value != null)
+                {
+                    return "--render-test takes no value";
+                }
+
+                RenderTest = true;
                 continue;
             }
 

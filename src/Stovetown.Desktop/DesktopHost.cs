@@ -98,7 +98,13 @@ public sealed class DesktopHost
             using var host = new GameHost(store, options.Seed);
             host.Start();
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
-            Loop(host, screen);
+            using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
+            if (options.RenderTest)
+            {
+                StartRenderTest(host.Engine);
+            }
+
+            Loop(host, new FrameDrawer(host.Engine, scene, options.RenderTest ? null : screen));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -111,13 +117,22 @@ public sealed class DesktopHost
         return 0;
     }
 
+    private const int RenderTestFrames = 3;
+
+    private static void StartRenderTest(Engine.Engine engine)
+    {
+        var camera = RenderTestScene.Build(engine);
+        var marker = camera.WorldToScreenPoint(RenderTestScene.MarkerPosition);
+        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
+    }
+
     private static int NoWindow(string why)
     {
         Log.Error("Stovetown could not open a window: " + why);
         return NoWindowExitCode;
     }
 
-    private void Loop(GameHost host, PlaceholderScreen screen)
+    private void Loop(GameHost host, FrameDrawer screen)
     {
         var engine = host.Engine;
         var focused = true;
@@ -159,7 +174,7 @@ public sealed class DesktopHost
             host.Step(Raylib.GetFrameTime());
 
             frames++;
-            var last = options.Frames is { } budget && frames >= budget;
+            var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
             Raylib.BeginDrawing();
             screen.Draw();
             if (last && options.Screenshot != null)

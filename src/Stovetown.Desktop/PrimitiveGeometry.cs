@@ -1,0 +1,225 @@
+using System.Numerics;
+using Stovetown.Engine.Rendering;
+
+namespace Stovetown.Desktop;
+
+/// <summary>
+/// Triangle lists (position, normal, texture coordinate per corner) of the engine's primitive shapes, in the
+/// sizes <see cref="Shape"/> promises. Triangles are wound counter-clockwise seen from outside, which the
+/// builder checks against the normal, so no shape can come out inside-out.
+/// </summary>
+internal sealed class PrimitiveGeometry
+{
+    private const int Segments = 20;
+    private const int Rings = 12;
+
+    public List<Vector3> Positions { get; } = new();
+
+    public List<Vector3> Normals { get; } = new();
+
+    public List<Vector2> TexCoords { get; } = new();
+
+    public static PrimitiveGeometry Build(Shape shape)
+    {
+        var g = new PrimitiveGeometry();
+        switch (shape)
+        {
+            case Shape.Box:
+                g.Box();
+                break;
+            case Shape.Cylinder:
+                g.Cylinder();
+                break;
+            case Shape.Cone:
+                g.Cone(Segments, smooth: true);
+                break;
+            case Shape.Pyramid:
+                g.Cone(4, smooth: false);
+                break;
+            case Shape.Sphere:
+                g.Sphere(0f);
+                break;
+            case Shape.Capsule:
+                g.Sphere(0.5f);
+                break;
+            default:
+                g.Quad(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+                break;
+        }
+
+        return g;
+    }
+
+    private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector2 ta, Vector2 tb, Vector2 tc)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0f)
+        {
+            (b, c) = (c, b);
+            (nb, nc) = (nc, nb);
+            (tb, tc) = (tc, tb);
+        }
+
+        Positions.Add(a);
+        Positions.Add(b);
+        Positions.Add(c);
+        Normals.Add(na);
+        Normals.Add(nb);
+        Normals.Add(nc);
+        TexCoords.Add(ta);
+        TexCoords.Add(tb);
+        TexCoords.Add(tc);
+    }
+
+    private void Quad(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal)
+    {
+        var a = corner;
+        var b = corner + u;
+        var c = corner + u + v;
+        var d = corner + v;
+        Triangle(a, b, c, normal, normal, normal, new(0, 1), new(1, 1), new(1, 0));
+        Triangle(a, c, d, normal, normal, normal, new(0, 1), new(1, 0), new(0, 0));
+    }
+
+    private void Box()
+    {
+        var h = 0.5f;
+        Quad(new(-h, -h, h), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Quad(new(h, -h, -h), -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        Quad(new(h, -h, h), -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        Quad(new(-h, -h, -h), Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX);
+        Quad(new(-h, h, h), Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Quad(new(-h, -h, -h), Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY);
+    }
+
+    private static Vector3 Ring(int i, int count, float radius, float y)
+    {
+        var a = 2f * MathF.PI * i / count;
+        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+    }
+
+    private void Cap(int count, float y, Vector3 normal)
+    {
+        var centre = new Vector3(0f, y, 0f);
+        for (var i = 0; i < count; i++)
+        {
+            var a = Ring(i, count, 0.5f, y);
+            var b = Ring(i + 1, count, 0.5f, y);
+            Triangle(centre, a, b, normal, normal, normal, new(0.5f, 0.5f), new(0.5f + a.X, 0.5f + a.Z), new(0.5f + b.X, 0.5f + b.Z));
+        }
+    }
+
+    private void Cylinder()
+    {
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = Ring(i, Segments, 0.5f, -0.5f);
+            var b0 = Ring(i + 1, Segments, 0.5f, -0.5f);
+            var a1 = a0 with { Y = 0.5f };
+            var b1 = b0 with { Y = 0.5f };
+            var na = Vector3.Normalize(a0 with { Y = 0f });
+            var nb = Vector3.Normalize(b0 with { Y = 0f });
+            float u0 = (float)i / Segments, u1 = (float)(i + 1) / Segments;
+            Triangle(a0, b0, b1, na, nb, nb, new(u0, 1), new(u1, 1), new(u1, 0));
+            Triangle(a0, b1, a1, na, nb, na, new(u0, 1), new(u1, 0), new(u0, 0));
+        }
+
+        Cap(Segments, 0.5f, Vector3.UnitY);
+        Cap(Segments, -0.5f, -Vector3.UnitY);
+    }
+
+    /// <summary>A cone (or, with four sides, a pyramid whose base corners sit on the unit box's edges).</summary>
+    private void Cone(int sides, bool smooth)
+    {
+        var apex = new Vector3(0f, 0.5f, 0f);
+        var radius = smooth ? 0.5f : 0.5f * MathF.Sqrt(2f);
+        for (var i = 0; i < sides; i++)
+        {
+            // Pyramids start half a side round so their faces line up with x and z.
+            var shift = smooth ? 0f : 0.5f;
+            var a = RingShifted(i + shift, sides, radius);
+            var b = RingShifted(i + 1 + shift, sides, radius);
+            var flat = Vector3.Normalize(Vector3.Cross(apex - a, b - a));
+            if (flat.Y < 0f)
+            {
+                flat = -flat;
+            }
+
+            var na = smooth ? SlopeNormal(a) : flat;
+            var nb = smooth ? SlopeNormal(b) : flat;
+            var nt = smooth ? Vector3.Normalize(na + nb) : flat;
+            Triangle(a, b, apex, na, nb, nt, new(0, 1), new(1, 1), new(0.5f, 0));
+        }
+
+        var centre = new Vector3(0f, -0.5f, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var shift = smooth ? 0f : 0.5f;
+            var a = RingShifted(i + shift, sides, radius);
+            var b = RingShifted(i + 1 + shift, sides, radius);
+            Triangle(centre, a, b, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, new(0.5f, 0.5f), new(0.5f + a.X, 0.5f + a.Z), new(0.5f + b.X, 0.5f + b.Z));
+        }
+    }
+
+    private static Vector3 RingShifted(float i, int count, float radius)
+    {
+        var a = 2f * MathF.PI * i / count;
+        return new Vector3(MathF.Cos(a) * radius, -0.5f, MathF.Sin(a) * radius);
+    }
+
+    // The side of a cone of radius 0.5 and height 1 leans so its normal rises by half its run.
+    private static Vector3 SlopeNormal(Vector3 rim) => Vector3.Normalize(new Vector3(rim.X * 2f, 0.5f, rim.Z * 2f));
+
+    /// <summary>A sphere of radius 0.5; a positive <paramref name="stretch"/> pulls the halves apart into a capsule.</summary>
+    private void Sphere(float stretch)
+    {
+        for (var r = 0; r < Rings; r++)
+        {
+            // The upper half moves up and the lower half down, band by band, leaving the gap the middle fills.
+            var lift = r < Rings / 2 ? stretch : -stretch;
+            for (var s = 0; s < Segments; s++)
+            {
+                var p00 = SpherePoint(r, s, lift, out var n00);
+                var p01 = SpherePoint(r, s + 1, lift, out var n01);
+                var p10 = SpherePoint(r + 1, s, lift, out var n10);
+                var p11 = SpherePoint(r + 1, s + 1, lift, out var n11);
+                Vector2 t00 = new((float)s / Segments, (float)r / Rings), t01 = new((float)(s + 1) / Segments, (float)r / Rings);
+                Vector2 t10 = new((float)s / Segments, (float)(r + 1) / Rings), t11 = new((float)(s + 1) / Segments, (float)(r + 1) / Rings);
+                if (r > 0)
+                {
+                    Triangle(p00, p01, p11, n00, n01, n11, t00, t01, t11);
+                }
+
+                if (r < Rings - 1)
+                {
+                    Triangle(p00, p11, p10, n00, n11, n10, t00, t11, t10);
+                }
+            }
+        }
+
+        if (stretch > 0f)
+        {
+            // The straight middle of the capsule between the two half spheres.
+            for (var s = 0; s < Segments; s++)
+            {
+                var a0 = Ring(s, Segments, 0.5f, -stretch);
+                var b0 = Ring(s + 1, Segments, 0.5f, -stretch);
+                var a1 = a0 with { Y = stretch };
+                var b1 = b0 with { Y = stretch };
+                var na = Vector3.Normalize(a0 with { Y = 0f });
+                var nb = Vector3.Normalize(b0 with { Y = 0f });
+                Triangle(a0, b0, b1, na, nb, nb, new(0, 1), new(1, 1), new(1, 0));
+                Triangle(a0, b1, a1, na, nb, na, new(0, 1), new(1, 0), new(0, 0));
+            }
+        }
+    }
+
+    private static Vector3 SpherePoint(int ring, int segment, float lift, out Vector3 normal)
+    {
+        var polar = MathF.PI * ring / Rings;
+        var azimuth = 2f * MathF.PI * segment / Segments;
+        normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+        var p = normal * 0.5f;
+        p.Y += lift;
+        return p;
+    }
+}
