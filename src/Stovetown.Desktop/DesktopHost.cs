@@ -96,6 +96,7 @@ public sealed class DesktopHost
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.Seed);
+            using var audio = RaylibAudioDevice.Attach(host.Engine);
             host.Start();
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);

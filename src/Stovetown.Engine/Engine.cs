@@ -55,6 +55,9 @@ public sealed class Engine
 
     public Rng Random { get; }
 
+    /// <summary>The host's sound output; silent unless the host provides one.</summary>
+    public Audio.IAudioDevice Audio { get; set; } = Stovetown.Engine.Audio.SilentAudioDevice.Instance;
+
     /// <summary>The invisible parent of every top-level node.</summary>
     public Node Root { get; }
 

@@ -17,6 +17,7 @@ public sealed class GameHost : IDisposable
     public GameHost(Preferences? preferences = null, int? seed = null, string? contentRoot = null)
     {
         Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
+        Content.ContentCatalog.RegisterAll(Engine.Assets);
     }
 
     /// <summary>The "Content" folder shipped beside the game's assemblies.</summary>

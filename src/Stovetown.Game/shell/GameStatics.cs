@@ -10,6 +10,7 @@ internal static class GameStatics
         WindowHost.Reset();
         RefData.RefDataMgr.ResetStatics();
         Platform.CrashHandler.Reset();
+        Platform.DeviceLanguage.Reset();
         ToolMgr.UnitsOverride = null;
         TimeMgr.ResetClock();
         Platform.RatePrompt.Reset();

@@ -18,6 +18,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Log.Info(" Launch Awake Begin......");
         Log.Info(" QelFrameWork Version:0.2.7");
 
+        Platform.DeviceLanguage.CaptureStartupCulture();
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
@@ -28,6 +29,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Engine.VSyncCount = 1;
 
         Node.GetOrAdd<CoDelegator>();
+        Node.GetOrAdd<SoundMgr>();
         Node.GetOrAdd<CrashCallBack>();
         Node.Persistent = true;
     }
@@ -46,6 +48,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     /// register handlers that later starts may already trigger.</summary>
     public void InitLogic()
     {
+        LanguageMgr.Instance.Init();
+        ObjectPool.Instance.Init();
         BattleMgr.Instance.Init();
         GradeMgr.Instance.Init();
         CurrencyMgr.Instance.Init();

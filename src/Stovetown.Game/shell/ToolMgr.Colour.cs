@@ -7,7 +7,7 @@ namespace Stovetown.Shell;
 /// <summary>Colours as hexadecimal text. A colour is (red, green, blue, alpha), each from 0 to 1.</summary>
 public sealed partial class ToolMgr
 {
-    private static readonly Dictionary<string, Vector4> NamedColours = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Color> NamedColours = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new(1f, 0f, 0f, 1f),
         ["cyan"] = new(0f, 1f, 1f, 1f),
@@ -35,11 +35,11 @@ public sealed partial class ToolMgr
     };
 
     /// <summary>Red, green and blue as six upper-case hexadecimal digits, no "#".</summary>
-    public static string ColorToHex(Vector4 color) =>
-        string.Concat(Channel(color.X).ToString("X2", CultureInfo.InvariantCulture), Channel(color.Y).ToString("X2", CultureInfo.InvariantCulture), Channel(color.Z).ToString("X2", CultureInfo.InvariantCulture));
+    public static string ColorToHex(Color color) =>
+        string.Concat(Channel(color.R).ToString("X2", CultureInfo.InvariantCulture), Channel(color.G).ToString("X2", CultureInfo.InvariantCulture), Channel(color.B).ToString("X2", CultureInfo.InvariantCulture));
 
     /// <summary>A colour in HTML notation ("#rgb", "#rgba", "#rrggbb", "#rrggbbaa" or a colour name); all zero when it does not parse.</summary>
-    public static Vector4 HexToColor(string hex)
+    public static Color HexToColor(string hex)
     {
         if (TryParseHtml(hex, out var color))
         {
@@ -47,12 +47,12 @@ public sealed partial class ToolMgr
         }
 
         Log.Error("Hex " + hex + " To Color Failed!");
-        return Vector4.Zero;
+        return Color.Clear;
     }
 
-    private static bool TryParseHtml(string? text, out Vector4 color)
+    private static bool TryParseHtml(string? text, out Color color)
     {
-        color = Vector4.Zero;
+        color = Color.Clear;
         if (string.IsNullOrEmpty(text))
         {
             return false;
@@ -72,16 +72,16 @@ public sealed partial class ToolMgr
         switch (digits.Length)
         {
             case 3:
-                color = new Vector4(Nibble(v >> 8), Nibble(v >> 4), Nibble(v), 1f);
+                color = new Color(Nibble(v >> 8), Nibble(v >> 4), Nibble(v), 1f);
                 return true;
             case 4:
-                color = new Vector4(Nibble(v >> 12), Nibble(v >> 8), Nibble(v >> 4), Nibble(v));
+                color = new Color(Nibble(v >> 12), Nibble(v >> 8), Nibble(v >> 4), Nibble(v));
                 return true;
             case 6:
-                color = new Vector4(Byte(v >> 16), Byte(v >> 8), Byte(v), 1f);
+                color = new Color(Byte(v >> 16), Byte(v >> 8), Byte(v), 1f);
                 return true;
             case 8:
-                color = new Vector4(Byte(v >> 24), Byte(v >> 16), Byte(v >> 8), Byte(v));
+                color = new Color(Byte(v >> 24), Byte(v >> 16), Byte(v >> 8), Byte(v));
                 return true;
             default:
                 return false;

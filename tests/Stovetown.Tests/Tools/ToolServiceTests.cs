@@ -75,7 +75,8 @@ public class ToolServiceTests : IDisposable
     public void Colours_parse_from_html_notation(string hex, float r, float g, float b, float a)
     {
         var c = ToolMgr.HexToColor(hex);
-        Assert.True(Vector4.Distance(new Vector4(r, g, b, a), c) < 1e-5f, c.ToString());
+        Assert.True(
+            MathF.Abs(c.R - r) + MathF.Abs(c.G - g) + MathF.Abs(c.B - b) + MathF.Abs(c.A - a) < 1e-5f, c.ToString());
         Assert.Empty(game.Logs.Messages(LogLevel.Error));
     }
 
@@ -86,14 +87,14 @@ public class ToolServiceTests : IDisposable
     [InlineData("")]
     public void A_colour_that_does_not_parse_logs_and_is_all_zero(string hex)
     {
-        Assert.Equal(Vector4.Zero, ToolMgr.HexToColor(hex));
+        Assert.Equal(Color.Clear, ToolMgr.HexToColor(hex));
         Assert.Contains("Hex " + hex + " To Color Failed!", game.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
     public void Colour_hex_is_red_green_blue_without_alpha()
     {
-        Assert.Equal("FF8000", ToolMgr.ColorToHex(new Vector4(1f, 128f / 255f, 0f, 0.25f)));
+        Assert.Equal("FF8000", ToolMgr.ColorToHex(new Color(1f, 128f / 255f, 0f, 0.25f)));
         Assert.Equal("1A2B3C", ToolMgr.ColorToHex(ToolMgr.HexToColor("#1A2B3C")));
     }
 

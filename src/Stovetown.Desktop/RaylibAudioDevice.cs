@@ -1,0 +1,276 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stovetown.Engine;
+using Stovetown.Engine.Audio;
+
+namespace Stovetown.Desktop;
+
+/// <summary>
+/// Sound through raylib: looping sources stream their clip as music, everything else plays as a sound loaded
+/// whole. Without an audio device raylib only warns, so every call is gated on the device being ready and the
+/// game stays silent after a single warning.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly Dictionary<AudioSource, Stream> streams = new();
+    private readonly Dictionary<AudioSource, Sound> playing = new();
+    private bool disposed;
+
+    private RaylibAudioDevice()
+    {
+        // raylib's own warning would make two; ours says what it means for the game.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        IsReady = Raylib.IsAudioDeviceReady();
+        if (!IsReady)
+        {
+            Log.Warning("No audio device: the game stays silent");
+        }
+    }
+
+    /// <summary>Opens the audio device and gives it to <paramref name="engine"/>; disposing closes it again.</summary>
+    public static RaylibAudioDevice Attach(Engine.Engine engine)
+    {
+        var device = new RaylibAudioDevice();
+        engine.Audio = device;
+        return device;
+    }
+
+    public bool IsReady { get; private set; }
+
+    public void Play(AudioSource source)
+    {
+        Stop(source);
+        if (!IsReady || source.Clip is not { } clip)
+        {
+            return;
+        }
+
+        if (source.Loop)
+        {
+            var stream = Stream.Open(clip);
+            if (stream == null)
+            {
+                return;
+            }
+
+            streams[source] = stream;
+            var music = stream.Music;
+            music.Looping = true;
+            stream.Music = music;
+            Raylib.SetMusicVolume(music, source.Volume);
+            Raylib.PlayMusicStream(music);
+            return;
+        }
+
+        if (TryGetSound(clip, out var sound))
+        {
+            playing[source] = sound;
+            Raylib.SetSoundVolume(sound, source.Volume);
+            Raylib.PlaySound(sound);
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (IsReady && TryGetSound(clip, out var sound))
+        {
+            Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume * volumeScale, 0f, 1f));
+            Raylib.PlaySound(sound);
+        }
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        if (streams.Remove(source, out var stream))
+        {
+            Raylib.StopMusicStream(stream.Music);
+            stream.Dispose();
+        }
+
+        if (playing.Remove(source, out var sound))
+        {
+            Raylib.StopSound(sound);
+        }
+    }
+
+    public void VolumeChanged(AudioSource source)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        if (streams.TryGetValue(source, out var stream))
+        {
+            Raylib.SetMusicVolume(stream.Music, source.Volume);
+        }
+
+        if (playing.TryGetValue(source, out var sound))
+        {
+            Raylib.SetSoundVolume(sound, source.Volume);
+        }
+    }
+
+    public bool Tick(AudioSource source)
+    {
+        if (!IsReady)
+        {
+            return source.Loop;
+        }
+
+        if (streams.TryGetValue(source, out var stream))
+        {
+            Raylib.UpdateMusicStream(stream.Music);
+            return Raylib.IsMusicStreamPlaying(stream.Music);
+        }
+
+        return playing.TryGetValue(source, out var sound) && Raylib.IsSoundPlaying(sound);
+    }
+
+    public float GetLength(AudioClip clip)
+    {
+        if (clip.Length > 0f || !IsReady)
+        {
+            return clip.Length;
+        }
+
+        TryGetSound(clip, out _);
+        return clip.Length;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (IsReady)
+        {
+            foreach (var stream in streams.Values)
+            {
+                Raylib.StopMusicStream(stream.Music);
+                stream.Dispose();
+            }
+
+            foreach (var sound in sounds.Values)
+            {
+                Raylib.UnloadSound(sound);
+            }
+
+            Raylib.CloseAudioDevice();
+        }
+
+        streams.Clear();
+        playing.Clear();
+        sounds.Clear();
+        IsReady = false;
+    }
+
+    /// <summary>The clip decoded whole, once; a clip that does not decode is reported once and stays silent.</summary>
+    private bool TryGetSound(AudioClip clip, out Sound sound)
+    {
+        if (sounds.TryGetValue(clip, out sound))
+        {
+            return Raylib.IsSoundValid(sound);
+        }
+
+        var wave = LoadWave(clip);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            Log.Error("Sound clip " + clip.Name + " could not be decoded");
+            sounds[clip] = default;
+            return false;
+        }
+
+        if (wave.SampleRate > 0)
+        {
+            // raylib-cs names the frame count SampleCount.
+            clip.Length = wave.SampleCount / (float)wave.SampleRate;
+        }
+
+        sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        sounds[clip] = sound;
+        return Raylib.IsSoundValid(sound);
+    }
+
+    private static Wave LoadWave(AudioClip clip)
+    {
+        var type = ToAnsi(clip.FileType);
+        fixed (byte* t = type)
+        fixed (byte* d = clip.Data)
+        {
+            return Raylib.LoadWaveFromMemory((sbyte*)t, d, clip.Data.Length);
+        }
+    }
+
+    private static byte[] ToAnsi(string text)
+    {
+        var bytes = new byte[text.Length + 1];
+        for (var i = 0; i < text.Length; i++)
+        {
+            bytes[i] = (byte)text[i];
+        }
+
+        return bytes;
+    }
+
+    /// <summary>A music stream and the native copy of its file, which raylib keeps reading while it plays.</summary>
+    private sealed class Stream : IDisposable
+    {
+        private byte* data;
+
+        private Stream(byte* data, Music music)
+        {
+            this.data = data;
+            Music = music;
+        }
+
+        public Music Music { get; set; }
+
+        public static Stream? Open(AudioClip clip)
+        {
+            var bytes = clip.Data;
+            var copy = (byte*)NativeMemory.Alloc((nuint)Math.Max(bytes.Length, 1));
+            bytes.AsSpan().CopyTo(new Span<byte>(copy, bytes.Length));
+            var type = ToAnsi(clip.FileType);
+            Music music;
+            fixed (byte* t = type)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, copy, bytes.Length);
+            }
+
+            if (!Raylib.IsMusicValid(music))
+            {
+                NativeMemory.Free(copy);
+                Log.Error("Music clip " + clip.Name + " could not be decoded");
+                return null;
+            }
+
+            clip.Length = Raylib.GetMusicTimeLength(music);
+            return new Stream(copy, music);
+        }
+
+        public void Dispose()
+        {
+            if (data == null)
+            {
+                return;
+            }
+
+            Raylib.UnloadMusicStream(Music);
+            NativeMemory.Free(data);
+            data = null;
+        }
+    }
+}

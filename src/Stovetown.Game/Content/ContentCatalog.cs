@@ -1,0 +1,13 @@
+using Stovetown.Engine.Assets;
+
+namespace Stovetown.Content;
+
+/// <summary>Registers the content made in code (templates) or found at start-up (sounds) with the asset store.</summary>
+public static class ContentCatalog
+{
+    public static void RegisterAll(AssetStore assets)
+    {
+        ParticleTemplates.RegisterAll(assets);
+        SoundCatalog.RegisterAll(assets);
+    }
+}
