@@ -28,6 +28,10 @@ public sealed class CommandLine
         Diagnostics:
           --render-test         draw a test scene of every shape with a marker at a pixel the
                                 engine predicts (quits after 3 frames unless --frames says)
+          --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
+                                orthographic size SIZE (7.5 to 40) instead of the first view
+          --showcase            dress every floor, house and motor of the town as open (looks only)
+          --uncapped            do not cap the frame rate at 60 (to measure the headroom)
         """;
 
     private static readonly string[] AdModes = ["ready", "none", "instant"];
@@ -46,6 +50,13 @@ public sealed class CommandLine
 
     /// <summary>Draw the diagnostics scene instead of the game's screens.</summary>
     public bool RenderTest { get; private set; }
+
+    /// <summary>The first view's ground point (x, z) and size, from --camera.</summary>
+    public (float X, float Z, float Size)? Camera { get; private set; }
+
+    public bool Showcase { get; private set; }
+
+    public bool Uncapped { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -117,7 +128,19 @@ public sealed class CommandLine
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads"))
+            if (name is "--showcase" or "--uncapped")
+            {
+                if (value != null)
+                {
+                    return name + " takes no value";
+                }
+
+                Showcase |= name == "--showcase";
+                Uncapped |= name == "--uncapped";
+                continue;
+            }
+
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--camera"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -178,6 +201,8 @@ public sealed class CommandLine
 
                 Screenshot = value;
                 return null;
+            case "--camera":
+                return ReadCamera(value);
             default:
                 if (Array.IndexOf(AdModes, value) < 0)
                 {
@@ -187,5 +212,21 @@ public sealed class CommandLine
                 Ads = value;
                 return null;
         }
+    }
+
+    private string? ReadCamera(string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length == 3
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var size)
+            && size >= 7.5f && size <= 40f)
+        {
+            Camera = (x, z, size);
+            return null;
+        }
+
+        return $"--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not '{value}'";
     }
 }

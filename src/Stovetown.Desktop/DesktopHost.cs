@@ -92,10 +92,17 @@ public sealed class DesktopHost
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.Seed);
+            Scene.DioramaBootstrap.Showcase = options.Showcase;
+            if (options.Camera is { } look)
+            {
+                Scene.DioramaBootstrap.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
+                Scene.DioramaBootstrap.LookSize = look.Size;
+            }
+
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             host.Start();
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
@@ -138,6 +145,8 @@ public sealed class DesktopHost
         var engine = host.Engine;
         var focused = true;
         var frames = 0;
+        var timing = new FrameTiming();
+        using var report = timing.ReportOnExit();
         while (true)
         {
             if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
@@ -170,9 +179,12 @@ public sealed class DesktopHost
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
+            DesktopInput.Feed(engine.Input);
+            var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());
+            var stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
             frames++;
             var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
@@ -183,6 +195,8 @@ public sealed class DesktopHost
                 SaveScreenshot(options.Screenshot);
             }
 
+            Rlgl.DrawRenderBatchActive();
+            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
             Raylib.EndDrawing();
             if (last)
             {

@@ -10,8 +10,8 @@ namespace Stovetown.Desktop;
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
-    private const int Segments = 20;
-    private const int Rings = 12;
+    private const int Segments = 12;
+    private const int Rings = 8;
 
     public List<Vector3> Positions { get; } = new();
 

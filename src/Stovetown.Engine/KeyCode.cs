@@ -49,6 +49,8 @@ public enum KeyCode
     X,
     Y,
     Z,
+    Minus,
+    Plus,
     F1,
     F2,
     F3,

@@ -9,5 +9,12 @@ public static class ContentCatalog
     {
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
+        SceneMaterials.RegisterAll(assets);
+        FoodTemplates.RegisterAll(assets);
+        FloorTemplates.RegisterAll(assets);
+        CustomerTemplates.RegisterAll(assets);
+        MotorTemplates.RegisterAll(assets);
+        HouseParts.RegisterAll(assets);
+        FactoryTemplate.RegisterAll(assets);
     }
 }
