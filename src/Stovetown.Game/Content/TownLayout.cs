@@ -175,15 +175,17 @@ public static class TownLayout
         Chain([Point(-15.8f, LoadingLaneZ), Point(-13.6f, LoadingLaneZ)]);
         Chain([Point(-15.8f, 26f), Point(-13.6f, 26f)]);
 
-        // Main road with a junction at every avenue.
-        var main = new List<int> { Point(StreetMinX, MainRoadZ) };
-        foreach (var a in AvenueX)
+        // Main road with a junction at every avenue and at the ad motors' lane out of the lot.
+        var junctions = new List<float>(AvenueX) { StreetMinX, StreetMaxX, -15.8f };
+        junctions.Sort();
+        var main = new List<int>();
+        foreach (var x in junctions)
         {
-            main.Add(Point(a, MainRoadZ));
+            main.Add(Point(x, MainRoadZ));
         }
 
-        main.Add(Point(StreetMaxX, MainRoadZ));
         Chain(main);
+        Chain([Point(-15.8f, MainRoadZ), Point(-15.8f, LoadingLaneZ)]);
 
         foreach (var a in AvenueX)
         {

@@ -49,6 +49,7 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     public Touch lastTouch2;
 
     private Tween sizeTween;
+    private float sizeTarget;
     private Func<float>? getSize;
     private Action<float>? setSize;
     private Action? glideDone;
@@ -181,7 +182,10 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
             return;
         }
 
-        var size = m_camera.OrthographicSize + (add ? CAMERA_ORTHSIZE_SPEED : -CAMERA_ORTHSIZE_SPEED);
+        // Steps count from the size a running change is heading for, so quick wheel turns and the frames of a
+        // pinch add up to whole steps instead of restarting from wherever the animation happens to be.
+        var current = sizeTween.IsActive ? sizeTarget : m_camera.OrthographicSize;
+        var size = current + (add ? CAMERA_ORTHSIZE_SPEED : -CAMERA_ORTHSIZE_SPEED);
         size = Math.Clamp(size, CAMERA_MIN_ORTHSIZE, CAMERA_MAX_ORTHSIZE);
         orthsize = size;
         TweenSize(size, CAMERA_CHANGE_TIME);
@@ -277,6 +281,7 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         }
 
         sizeTween.Kill();
+        sizeTarget = size;
         sizeTween = Engine.Tweens.To(getSize, setSize, size, duration, m_camera.Node);
     }
 
