@@ -67,21 +67,23 @@ public static partial class FactoryTemplate
         {
             var z = -9.3f + (TownLayout.FloorSpacing * k) + 1.05f;
             Patch(hall, "Seam", new(-7.9f, z - 0.03f), new(-0.5f, z + 0.03f), 0.09f, Shade(look.Floor, 0.85f));
+
+            // An empty place waiting for its station; the station's mat covers it once built.
+            var at = TownLayout.StoveAnchor(k + 1) - new Vector3(shift, 0f, 0f);
+            Patch(hall, "Place", new(at.X - 3.1f, at.Z - 0.8f), new(at.X + 3.1f, at.Z + 0.8f), 0.095f, Shade(look.Floor, 0.9f));
+            // Turned a quarter so it reads as a plus from the camera's corner view.
+            Solid(hall, "PlusH", Shape.Box, new(at.X, 0.1f, at.Z), new(1f, 0.02f, 0.2f), Shade(look.Accent, 1.1f), new(0f, 45f, 0f));
+            Solid(hall, "PlusV", Shape.Box, new(at.X, 0.1f, at.Z), new(0.2f, 0.02f, 1f), Shade(look.Accent, 1.1f), new(0f, 45f, 0f));
         }
 
         Solid(hall, "BackWall", Shape.Box, new(-3.45f, 1.6f, 0.75f), new(9.3f, 3.2f, 0.3f), look.Wall);
-        Solid(hall, "SideWall", Shape.Box, new(1.2f, 1.6f, -5.3f), new(0.3f, 3.2f, 12f), look.Wall);
+        Solid(hall, "SideWall", Shape.Box, new(1.2f, 0.45f, -5.3f), new(0.3f, 0.9f, 12f), look.Wall);
         Solid(hall, "FrontWall", Shape.Box, new(-8.1f, 0.35f, -5.3f), new(0.3f, 0.7f, 12f), look.Wall);
         Solid(hall, "Trim", Shape.Box, new(-3.45f, 3.25f, 0.75f), new(9.4f, 0.14f, 0.36f), look.Accent);
-        Solid(hall, "SideTrim", Shape.Box, new(1.2f, 3.25f, -5.3f), new(0.36f, 0.14f, 12.1f), look.Accent);
+        Solid(hall, "SideTrim", Shape.Box, new(1.2f, 0.95f, -5.3f), new(0.36f, 0.1f, 12.1f), look.Accent);
         for (var i = 0; i < 4; i++)
         {
             WindowBox(hall, new(-7f + (2.4f * i), 1.9f, 0.58f), 180f, new(1.3f, 1f), Rgb(0xffffff), Rgb(0xbfe3ff));
-        }
-
-        for (var i = 0; i < 3; i++)
-        {
-            Solid(hall, "Lamp", Shape.Cone, new(-6f + (2.8f * i), 3.6f, -5f), new(0.5f, 0.35f, 0.5f), look.Accent);
         }
     }
 

@@ -47,7 +47,7 @@ public static class FloorTemplates
     {
         var accent = FloorColours[(floor - 1) % FloorColours.Length];
         var root = new Node(TemplateName(floor), parent);
-        Solid(root, "Mat", Shape.Box, new(0f, 0.02f, 0f), new(6.6f, 0.04f, 1.8f), Shade(accent, 1.15f));
+        Solid(root, "Mat", Shape.Box, new(0f, 0.1f, 0f), new(6.6f, 0.04f, 1.9f), Shade(accent, 1.15f));
 
         var desk = new Node("desk", root) { LocalPosition = new(0.6f, 0f, -0.45f) };
         Body(desk, Shape.Box, new(3.6f, 0.86f, 0.8f), new(0f, 0.43f, 0f), new Material("Counter", Rgb(0xf1f3f5)));

@@ -17,7 +17,7 @@ public static class SceneMaterials
     {
         Material.Register(assets, HouseLine, Rgb(0x4a4e69));
         Material.Register(assets, HouseLineLock, Rgb(0xa5a9b4));
-        Material.Register(assets, House, Rgb(0xfff4e0));
+        Material.Register(assets, House, Rgb(0xfff0d2));
         Material.Register(assets, HouseLock, Rgb(0xb8bcc4));
         Material.Register(assets, MotoLock, Rgb(0x9aa0a6));
     }
