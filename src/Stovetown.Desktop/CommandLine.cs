@@ -20,14 +20,19 @@ public sealed class CommandLine
           --seed N              seed the game's random numbers with N
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
+          --window WxH          open the window W pixels wide and H high (default 540x960)
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
+          --ui-demo             show the interface test card over the game: a panel, buttons,
+                                texts in several languages, fills and a scrolling list
           --help                show this help
 
         Diagnostics:
           --render-test         draw a test scene of every shape with a marker at a pixel the
                                 engine predicts (quits after 3 frames unless --frames says)
+          --fx-demo             play every particle effect on a grid of plates, again every
+                                2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
                                 orthographic size SIZE (7.5 to 40) instead of the first view
           --showcase            dress every floor, house and motor of the town as open (looks only)
@@ -44,7 +49,13 @@ public sealed class CommandLine
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>The window's opening size (<c>--window WxH</c>), if given.</summary>
+    public (int Width, int Height)? Window { get; private set; }
+
     public string Ads { get; private set; } = "ready";
+
+    /// <summary>Whether --ads was given (otherwise the game may take STOVETOWN_ADS).</summary>
+    public bool AdsGiven { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -57,6 +68,12 @@ public sealed class CommandLine
     public bool Showcase { get; private set; }
 
     public bool Uncapped { get; private set; }
+
+    /// <summary>Show every particle effect instead of the game's screens.</summary>
+    public bool FxDemo { get; private set; }
+
+    /// <summary>Show the renderer's test card (<c>--ui-demo</c>).</summary>
+    public bool UiDemo { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -106,41 +123,23 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--ui-demo" or "--showcase" or "--uncapped")
             {
                 if (value != null)
                 {
-                    return "--help takes no value";
+                    return $"{name} takes no value";
                 }
 
-                Help = true;
-                continue;
-            }
-
-            if (name == "--render-test")
-            {
-                if (value != null)
-                {
-                    return "--render-test takes no value";
-                }
-
-                RenderTest = true;
-                continue;
-            }
-
-            if (name is "--showcase" or "--uncapped")
-            {
-                if (value != null)
-                {
-                    return name + " takes no value";
-                }
-
+                Help |= name is "--help" or "-h";
+                RenderTest |= name == "--render-test";
+                FxDemo |= name == "--fx-demo";
+                UiDemo |= name == "--ui-demo";
                 Showcase |= name == "--showcase";
                 Uncapped |= name == "--uncapped";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--camera"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -193,6 +192,20 @@ public sealed class CommandLine
 
                 Frames = frames;
                 return null;
+            case "--camera":
+                return ReadCamera(value);
+            case "--window":
+                var x = value.IndexOf('x', StringComparison.Ordinal);
+                if (x <= 0
+                    || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < 100 || h < 100 || w > 8192 || h > 8192)
+                {
+                    return $"--window needs a size like 540x960 (100 to 8192 each way), not '{value}'";
+                }
+
+                Window = (w, h);
+                return null;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
                 {
@@ -201,8 +214,6 @@ public sealed class CommandLine
 
                 Screenshot = value;
                 return null;
-            case "--camera":
-                return ReadCamera(value);
             default:
                 if (Array.IndexOf(AdModes, value) < 0)
                 {
@@ -210,6 +221,7 @@ public sealed class CommandLine
                 }
 
                 Ads = value;
+                AdsGiven = true;
                 return null;
         }
     }

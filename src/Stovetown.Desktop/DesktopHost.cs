@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Shell;
@@ -81,7 +82,8 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stovetown");
+        var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Stovetown");
         if (!Raylib.IsWindowReady())
         {
             return NoWindow("the window did not open");
@@ -91,10 +93,11 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+            Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
+            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
             using var host = new GameHost(store, options.Seed);
             Scene.DioramaBootstrap.Showcase = options.Showcase;
             if (options.Camera is { } look)
@@ -104,15 +107,26 @@ public sealed class DesktopHost
             }
 
             using var audio = RaylibAudioDevice.Attach(host.Engine);
+            using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
             host.Start();
+            if (options.UiDemo)
+            {
+                UiDemo.Build(host.Engine);
+            }
+
             var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
             if (options.RenderTest)
             {
                 StartRenderTest(host.Engine);
             }
+            else if (options.FxDemo)
+            {
+                FxDemoScene.Build(host.Engine);
+            }
 
-            Loop(host, new FrameDrawer(host.Engine, scene, options.RenderTest ? null : screen));
+            ui.Particles = scene.Particles;
+            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -181,6 +195,7 @@ public sealed class DesktopHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());

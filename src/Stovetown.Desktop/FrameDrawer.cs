@@ -1,17 +1,28 @@
+using Stovetown.Engine.Rendering;
+
 namespace Stovetown.Desktop;
 
-/// <summary>One frame's picture: the scene, then whatever is drawn over it.</summary>
-internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, PlaceholderScreen? overlay)
+/// <summary>One frame's picture, back to front: the start-up backdrop while no scene camera exists, the 3D scene,
+/// the world-space panels, then the screen canvases by layer. The diagnostics scene shows no interface.</summary>
+internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui, PlaceholderScreen? backdrop, bool showInterface = true)
 {
+    public UiRenderer Ui => ui;
+
     /// <summary>Solids drawn in the last frame.</summary>
     public int MeshCount => scene.List.MeshCount;
 
     public void Draw()
     {
-        // The title card stands in only until there is a scene to look at.
-        if (!scene.Draw(engine))
+        if (backdrop != null && Camera.Main == null)
         {
-            overlay?.Draw();
+            backdrop.Draw();
+        }
+
+        scene.Draw(engine);
+        if (showInterface)
+        {
+            ui.DrawWorldCanvases();
+            ui.DrawScreenCanvases();
         }
     }
 }

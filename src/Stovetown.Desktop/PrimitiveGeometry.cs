@@ -10,8 +10,8 @@ namespace Stovetown.Desktop;
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
-    private const int Segments = 12;
-    private const int Rings = 8;
+    private const int Segments = 16;
+    private const int Rings = 10;
 
     public List<Vector3> Positions { get; } = new();
 
@@ -110,21 +110,26 @@ internal sealed class PrimitiveGeometry
 
     private void Cylinder()
     {
+        Tube(-0.5f, 0.5f);
+        Cap(Segments, 0.5f, Vector3.UnitY);
+        Cap(Segments, -0.5f, -Vector3.UnitY);
+    }
+
+    /// <summary>The open side of a cylinder of radius 0.5 between two heights.</summary>
+    private void Tube(float bottom, float top)
+    {
         for (var i = 0; i < Segments; i++)
         {
-            var a0 = Ring(i, Segments, 0.5f, -0.5f);
-            var b0 = Ring(i + 1, Segments, 0.5f, -0.5f);
-            var a1 = a0 with { Y = 0.5f };
-            var b1 = b0 with { Y = 0.5f };
+            var a0 = Ring(i, Segments, 0.5f, bottom);
+            var b0 = Ring(i + 1, Segments, 0.5f, bottom);
+            var a1 = a0 with { Y = top };
+            var b1 = b0 with { Y = top };
             var na = Vector3.Normalize(a0 with { Y = 0f });
             var nb = Vector3.Normalize(b0 with { Y = 0f });
             float u0 = (float)i / Segments, u1 = (float)(i + 1) / Segments;
             Triangle(a0, b0, b1, na, nb, nb, new(u0, 1), new(u1, 1), new(u1, 0));
             Triangle(a0, b1, a1, na, nb, na, new(u0, 1), new(u1, 0), new(u0, 0));
         }
-
-        Cap(Segments, 0.5f, Vector3.UnitY);
-        Cap(Segments, -0.5f, -Vector3.UnitY);
     }
 
     /// <summary>A cone (or, with four sides, a pyramid whose base corners sit on the unit box's edges).</summary>
@@ -199,17 +204,7 @@ internal sealed class PrimitiveGeometry
         if (stretch > 0f)
         {
             // The straight middle of the capsule between the two half spheres.
-            for (var s = 0; s < Segments; s++)
-            {
-                var a0 = Ring(s, Segments, 0.5f, -stretch);
-                var b0 = Ring(s + 1, Segments, 0.5f, -stretch);
-                var a1 = a0 with { Y = stretch };
-                var b1 = b0 with { Y = stretch };
-                var na = Vector3.Normalize(a0 with { Y = 0f });
-                var nb = Vector3.Normalize(b0 with { Y = 0f });
-                Triangle(a0, b0, b1, na, nb, nb, new(0, 1), new(1, 1), new(1, 0));
-                Triangle(a0, b1, a1, na, nb, na, new(0, 1), new(1, 0), new(0, 0));
-            }
+            Tube(-stretch, stretch);
         }
     }
 

@@ -20,14 +20,36 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibAudioDevice()
     {
         // raylib's own warning would make two; ours says what it means for the game.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        IsReady = Raylib.IsAudioDeviceReady();
+        if (MightHaveSound())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            IsReady = Raylib.IsAudioDeviceReady();
+        }
+
         if (!IsReady)
         {
             Log.Warning("No audio device: the game stays silent");
         }
+    }
+
+    /// <summary>
+    /// On Linux a machine with no sound card and no sound server makes ALSA print dozens of lines of its own
+    /// while it fails to open; with nothing to open, the game does not ask.
+    /// </summary>
+    private static bool MightHaveSound()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     /// <summary>Opens the audio device and gives it to <paramref name="engine"/>; disposing closes it again.</summary>

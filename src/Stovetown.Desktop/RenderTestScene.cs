@@ -39,7 +39,7 @@ internal static class RenderTestScene
         text.Text = "42";
         text.CharacterSize = 0.8f;
 
-        var runner = new Node("Runner", root);
+        var runner = new Node("Runner", root) { LocalPosition = new(2.2f, 0.6f, 1f) };
         Solid(runner, "Body", Shape.Sphere, Vector3.Zero, new(0.4f, 0.4f, 0.4f), Stovetown.Engine.Color.White);
         var trail = runner.Add<Trail>();
         trail.Colour = new(1f, 1f, 1f, 0.8f);

@@ -1,36 +1,46 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Rendering;
 using EngineColor = Stovetown.Engine.Color;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Stovetown.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: every solid of the frame's <see cref="RenderList"/> with
-/// one directional light, then trails, then scene texts. It uses the camera's own view and projection, so
+/// one directional light, then trails, then particles (<see cref="ParticleSprites"/>), then scene texts. It uses the camera's own view and projection, so
 /// what the engine projects to a pixel is drawn on that pixel. Without a camera it draws nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Solids are drawn instanced, one call per shape and texture: each instance brings its world matrix and
+    // colour, so a town of hundreds of solids costs a handful of draw calls.
+    private const int TransformLocation = 8;
+    private const int ColourLocation = 12;
+    private const int InstanceFloats = 20;
+
     private const string VertexShader =
         """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        layout(location = 8) in mat4 sceneTransform;
+        layout(location = 12) in vec4 sceneColour;
+        uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColour;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(sceneTransform))) * vertexNormal;
+            fragColour = sceneColour;
+            gl_Position = viewProjection * sceneTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -39,14 +49,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColour;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform float ambient;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, fragTexCoord) * fragColour;
             float lit = max(dot(normalize(fragNormal), -lightDir), 0.0);
             finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * lit), texel.a);
         }
@@ -57,11 +67,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float Ambient = 0.45f;
 
     private readonly RenderList list = new();
+    private readonly ParticleSprites particles = new();
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
-    private readonly List<Texture2D> textures = new();
+    private readonly List<uint> textures = new();
     private readonly string contentRoot;
     private readonly Shader shader;
-    private RlMaterial material;
+    private readonly int viewProjectionLocation;
+    private readonly uint blankTexture;
+    private readonly byte[] textBytes = new byte[1024];
+    private float[] instances = new float[256 * InstanceFloats];
+    private int[] groupCount = [];
+    private int[] groupStart = [];
+    private int[] groupFill = [];
+    private uint instanceBuffer;
+    private int instanceBufferBytes;
     private Camera? camera;
 
     public SceneRenderer(string contentRoot)
@@ -71,8 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = LightDirection;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Int);
+        blankTexture = Rlgl.GetTextureIdDefault();
         foreach (var shape in Enum.GetValues<Shape>())
         {
             meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
@@ -80,6 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderList List => list;
+
+    /// <summary>The particle sprites, shared with the interface for effects on its canvases.</summary>
+    public ParticleSprites Particles => particles;
 
     /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
     public bool Draw(Engine.Engine engine)
@@ -108,25 +131,124 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes();
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
+        particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
         Raylib.EndMode3D();
         DrawTexts(camera);
         return true;
     }
 
+    /// <summary>Groups the frame's solids by shape and texture, sends every instance in one upload, then one
+    /// instanced call per group.</summary>
     private void DrawMeshes()
     {
-        var maps = material.Maps;
-        var blank = maps[(int)MaterialMapIndex.Albedo].Texture;
-        var draws = list.Meshes;
-        for (var i = 0; i < list.MeshCount; i++)
+        var groups = meshes.Length * (textures.Count + 1);
+        if (groupCount.Length < groups)
         {
-            ref var d = ref draws[i];
-            maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Colour);
-            maps[(int)MaterialMapIndex.Albedo].Texture = d.TextureId >= 0 ? textures[d.TextureId] : blank;
-            Raylib.DrawMesh(meshes[(int)d.Shape], material, Matrix4x4.Transpose(d.World));
+            groupCount = new int[groups];
+            groupStart = new int[groups];
+            groupFill = new int[groups];
         }
 
-        maps[(int)MaterialMapIndex.Albedo].Texture = blank;
+        Array.Clear(groupCount, 0, groups);
+        var draws = list.Meshes;
+        var count = list.MeshCount;
+        for (var i = 0; i < count; i++)
+        {
+            groupCount[GroupOf(draws[i])]++;
+        }
+
+        var start = 0;
+        for (var g = 0; g < groups; g++)
+        {
+            groupStart[g] = start;
+            groupFill[g] = start;
+            start += groupCount[g];
+        }
+
+        if (instances.Length < count * InstanceFloats)
+        {
+            instances = new float[count * 2 * InstanceFloats];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref var d = ref draws[i];
+            var at = groupFill[GroupOf(d)]++ * InstanceFloats;
+
+            // System.Numerics rows are GL's columns: the matrix goes in as it lies in memory.
+            MemoryMarshal.Write(MemoryMarshal.AsBytes(instances.AsSpan(at, 16)), in d.World);
+            instances[at + 16] = d.Colour.R;
+            instances[at + 17] = d.Colour.G;
+            instances[at + 18] = d.Colour.B;
+            instances[at + 19] = d.Colour.A;
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        Upload(count * InstanceFloats * sizeof(float));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix));
+        Rlgl.ActiveTextureSlot(0);
+        for (var g = 0; g < groups; g++)
+        {
+            if (groupCount[g] == 0)
+            {
+                continue;
+            }
+
+            var mesh = meshes[g % meshes.Length];
+            var texture = g / meshes.Length;
+            Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            var offset = groupStart[g] * InstanceFloats * sizeof(float);
+            const int stride = InstanceFloats * sizeof(float);
+            for (var column = 0; column < 4; column++)
+            {
+                Attribute(TransformLocation + column, offset + (column * 4 * sizeof(float)), stride);
+            }
+
+            Attribute(ColourLocation, offset + (16 * sizeof(float)), stride);
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, groupCount[g]);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private int GroupOf(in MeshDraw d) => (int)d.Shape + ((d.TextureId + 1) * meshes.Length);
+
+    private static void Attribute(int location, int offset, int stride)
+    {
+        Rlgl.SetVertexAttribute((uint)location, 4, 0x1406, false, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+    }
+
+    /// <summary>Sends this frame's instances, growing the buffer (to twice the need) only when they outgrow it.</summary>
+    private void Upload(int bytes)
+    {
+        fixed (float* data = instances)
+        {
+            if (bytes > instanceBufferBytes)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+
+                instanceBufferBytes = Math.Max(bytes * 2, 64 * 1024);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceBufferBytes, true);
+            }
+
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
     }
 
     /// <summary>Each trail as a ribbon turned to face the camera, narrowing and fading towards its tail.</summary>
@@ -181,7 +303,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Scene texts at their projected points, as tall on screen as their world size.</summary>
+    /// <summary>Scene texts at their projected points, as tall on screen as their world size. Both billboards
+    /// and turned texts face the screen for now; the interface's glyph renderer will take them over.</summary>
     private void DrawTexts(Camera cam)
     {
         var height = Raylib.GetScreenHeight();
@@ -190,13 +313,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.TextCount; i++)
         {
             ref var t = ref list.Texts[i];
+            if (!ToUtf8(t.Text))
+            {
+                continue;
+            }
+
             var screen = cam.WorldToScreenPoint(t.Position);
             var size = MathF.Max(1f, t.Size * pixelsPerUnit);
             var spacing = size / 10f;
-            var extent = Raylib.MeasureTextEx(font, t.Text, size, spacing);
-            var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
-            Raylib.DrawTextEx(font, t.Text, at, size, spacing, ToRaylib(t.Colour));
+            fixed (byte* text = textBytes)
+            {
+                var extent = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
+                var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
+                Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, ToRaylib(t.Colour));
+            }
         }
+    }
+
+    /// <summary>The text as a zero-ended UTF-8 string in a buffer kept between frames; false if it is too long.</summary>
+    private bool ToUtf8(string text)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(text.Length) + 1 > textBytes.Length)
+        {
+            return false;
+        }
+
+        textBytes[Encoding.UTF8.GetBytes(text, textBytes)] = 0;
+        return true;
     }
 
     private void LoadNewTextures()
@@ -208,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private Texture2D LoadTexture(string name)
+    private uint LoadTexture(string name)
     {
         var file = ContentPath.Resolve(contentRoot, name + ".png");
         if (file != null && File.Exists(file))
@@ -219,14 +362,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var texture = Raylib.LoadTextureFromImage(image);
                 Raylib.UnloadImage(image);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                return texture;
+                return texture.Id;
             }
 
             Raylib.UnloadImage(image);
         }
 
         Log.Error("Texture not found: " + name);
-        return material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        return blankTexture;
     }
 
     private static Mesh Upload(PrimitiveGeometry g)
@@ -255,21 +398,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         foreach (var mesh in meshes)
         {
             Raylib.UnloadMesh(mesh);
         }
 
-        var blank = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         foreach (var texture in textures)
         {
-            if (texture.Id != blank.Id)
+            if (texture != blankTexture)
             {
-                Raylib.UnloadTexture(texture);
+                Rlgl.UnloadTexture(texture);
             }
         }
 
-        // Unloading the material unloads our shader with it.
-        Raylib.UnloadMaterial(material);
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+        }
+
+        Raylib.UnloadShader(shader);
     }
 }

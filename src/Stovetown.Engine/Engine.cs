@@ -27,6 +27,7 @@ public sealed class Engine
         Input = new Input();
         Ui = new UiSystem(this);
         Assets = assets ?? new AssetStore(null);
+        Ui.SpriteSizes = new AssetSpriteSizes(Assets);
         Preferences = preferences ?? Preferences.InMemory();
         Random = new Rng(seed);
         Root = Node.CreateRoot(this);

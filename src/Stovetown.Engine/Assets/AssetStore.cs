@@ -1,13 +1,17 @@
+using Stovetown.Engine.Ui;
+
 namespace Stovetown.Engine.Assets;
 
 /// <summary>
 /// Resources looked up by path: text assets read from the content folder on first use, and assets made in
-/// code (templates, sprites, materials) registered under their paths at start-up.
+/// code (templates, sprites, materials) registered under their paths at start-up. A sprite not registered is
+/// looked for as a PNG file beside the texts ("Atlas/UI/coin" reads "Atlas/UI/coin.png").
 /// </summary>
 public sealed class AssetStore
 {
     private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset?> texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> spriteFiles = new(StringComparer.Ordinal);
 
     public AssetStore(string? contentRoot) => ContentRoot = contentRoot;
 
@@ -35,10 +39,15 @@ public sealed class AssetStore
             return asset as T;
         }
 
+        if (typeof(T) == typeof(Sprite))
+        {
+            return LoadSpriteFile(key) as T;
+        }
+
         return typeof(T) == typeof(TextAsset) ? LoadText(key) as T : null;
     }
 
-    public bool Exists(string path) => Load<object>(path) != null || LoadText(path) != null;
+    public bool Exists(string path) => Load<object>(path) != null || LoadText(path) != null || Load<Sprite>(path) != null;
 
     /// <summary>The text asset at a path (tried as written, then with ".txt"), or null.</summary>
     public TextAsset? LoadText(string path)
@@ -74,6 +83,24 @@ public sealed class AssetStore
         }
 
         texts[key] = found;
+        return found;
+    }
+
+    private Sprite? LoadSpriteFile(string key)
+    {
+        if (spriteFiles.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        Sprite? found = null;
+        var file = ContentRoot == null ? null : ContentPath.Resolve(ContentRoot, key + ".png");
+        if (file != null && File.Exists(file) && !Sprite.TryFromPng(key, File.ReadAllBytes(file), out found))
+        {
+            Log.Error("Not a PNG image: " + key + ".png");
+        }
+
+        spriteFiles[key] = found;
         return found;
     }
 }

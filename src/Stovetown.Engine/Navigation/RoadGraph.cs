@@ -14,10 +14,14 @@ public sealed class RoadGraph : Component
     private readonly List<int> edgeA = new();
     private readonly List<int> edgeB = new();
     private Vector3[] world = [];
+    private Vector3[] edgeStart = [];
+    private Vector3[] edgeRun = [];
+    private float[] edgeInverseLength2 = [];
     private int[] adjacencyStart = [];
     private int[] adjacencyNode = [];
     private float[] adjacencyCost = [];
     private float[] cost = [];
+    private float[] estimate = [];
     private int[] cameFrom = [];
     private int[] visitStamp = [];
     private int[] heapNode = [];
@@ -150,8 +154,7 @@ public sealed class RoadGraph : Component
             return false;
         }
 
-        var entry = ClosestOnRoad(start, out var entryEdge);
-        var exit = ClosestOnRoad(goal, out var exitEdge);
+        ClosestOnRoad(start, goal, out var entry, out var entryEdge, out var exit, out var exitEdge);
         corners.Add(entry);
         if (entryEdge != exitEdge)
         {
@@ -211,7 +214,7 @@ public sealed class RoadGraph : Component
             }
 
             var gu = cost[u];
-            if (key > gu + Vector3.Distance(world[u], goal) + 1e-4f)
+            if (key > gu + estimate[u] + 1e-4f)
             {
                 // A stale entry: u was reached more cheaply after this one was queued.
                 continue;
@@ -219,7 +222,7 @@ public sealed class RoadGraph : Component
 
             if (u == t1 || u == t2)
             {
-                var total = gu + Vector3.Distance(world[u], goal);
+                var total = gu + estimate[u];
                 if (total < best)
                 {
                     best = total;
@@ -231,13 +234,20 @@ public sealed class RoadGraph : Component
             {
                 var v = adjacencyNode[k];
                 var gv = gu + adjacencyCost[k];
-                if (visitStamp[v] != stamp || gv < cost[v])
+                if (visitStamp[v] != stamp)
                 {
+                    // Each point's straight distance to the goal is worked out once per search.
                     visitStamp[v] = stamp;
-                    cost[v] = gv;
-                    cameFrom[v] = u;
-                    Push(v, gv + Vector3.Distance(world[v], goal));
+                    estimate[v] = Vector3.Distance(world[v], goal);
                 }
+                else if (gv >= cost[v])
+                {
+                    continue;
+                }
+
+                cost[v] = gv;
+                cameFrom[v] = u;
+                Push(v, gv + estimate[v]);
             }
         }
 
@@ -252,9 +262,10 @@ public sealed class RoadGraph : Component
         }
 
         visitStamp[node] = stamp;
+        estimate[node] = Vector3.Distance(world[node], goal);
         cost[node] = g;
         cameFrom[node] = -1;
-        Push(node, g + Vector3.Distance(world[node], goal));
+        Push(node, g + estimate[node]);
     }
 
     private void Push(int node, float key)
@@ -320,25 +331,42 @@ public sealed class RoadGraph : Component
 
     private Vector3 ClosestOnRoad(Vector3 point, out int edge)
     {
+        ClosestOnRoad(point, point, out var q, out edge, out _, out _);
+        return q;
+    }
+
+    /// <summary>The closest road points of two places in one pass over the roads.</summary>
+    private void ClosestOnRoad(Vector3 p1, Vector3 p2, out Vector3 q1, out int edge1, out Vector3 q2, out int edge2)
+    {
         Refresh();
-        edge = -1;
-        var best = point;
-        var bestDistance = float.PositiveInfinity;
-        for (var i = 0; i < edgeA.Count; i++)
+        q1 = p1;
+        q2 = p2;
+        edge1 = edge2 = -1;
+        var best1 = float.PositiveInfinity;
+        var best2 = float.PositiveInfinity;
+        for (var i = 0; i < edgeStart.Length; i++)
         {
-            var a = world[edgeA[i]];
-            var b = world[edgeB[i]];
-            var q = Vector3.Lerp(a, b, Heading.Project(point, a, b));
-            var d = Vector3.DistanceSquared(point, q);
-            if (d < bestDistance)
+            var start = edgeStart[i];
+            var run = edgeRun[i];
+            var inverse = edgeInverseLength2[i];
+            var a = start + (run * Math.Clamp(Vector3.Dot(p1 - start, run) * inverse, 0f, 1f));
+            var b = start + (run * Math.Clamp(Vector3.Dot(p2 - start, run) * inverse, 0f, 1f));
+            var d1 = Vector3.DistanceSquared(p1, a);
+            var d2 = Vector3.DistanceSquared(p2, b);
+            if (d1 < best1)
             {
-                bestDistance = d;
-                best = q;
-                edge = i;
+                best1 = d1;
+                q1 = a;
+                edge1 = i;
+            }
+
+            if (d2 < best2)
+            {
+                best2 = d2;
+                q2 = b;
+                edge2 = i;
             }
         }
-
-        return best;
     }
 
     private void Refresh()
@@ -359,6 +387,14 @@ public sealed class RoadGraph : Component
             world[i] = Vector3.Transform(local[i], transform);
         }
 
+        for (var i = 0; i < edgeA.Count; i++)
+        {
+            edgeStart[i] = world[edgeA[i]];
+            edgeRun[i] = world[edgeB[i]] - world[edgeA[i]];
+            var length2 = edgeRun[i].LengthSquared();
+            edgeInverseLength2[i] = length2 < 1e-12f ? 0f : 1f / length2;
+        }
+
         for (var u = 0; u < local.Count; u++)
         {
             for (var k = adjacencyStart[u]; k < adjacencyStart[u + 1]; k++)
@@ -376,10 +412,14 @@ public sealed class RoadGraph : Component
         var n = local.Count;
         var m = edgeA.Count;
         world = new Vector3[n];
+        edgeStart = new Vector3[m];
+        edgeRun = new Vector3[m];
+        edgeInverseLength2 = new float[m];
         adjacencyStart = new int[n + 1];
         adjacencyNode = new int[2 * m];
         adjacencyCost = new float[2 * m];
         cost = new float[n];
+        estimate = new float[n];
         cameFrom = new int[n];
         visitStamp = new int[n];
         stamp = 0;

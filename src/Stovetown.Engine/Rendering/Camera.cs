@@ -11,7 +11,7 @@ namespace Stovetown.Engine.Rendering;
 /// and formulas use. The renderer draws with <see cref="ViewMatrix"/> and <see cref="ProjectionMatrix"/>
 /// themselves, so picking, world-to-screen and the picture agree.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, Ui.IScreenProjection
 {
     public const float DefaultNear = 0.01f;
     public const float DefaultFar = 1000f;
@@ -29,6 +29,17 @@ public sealed class Camera : Behaviour
     public static Camera? Main => global::Stovetown.Engine.Engine.HasCurrent
         ? global::Stovetown.Engine.Engine.Current.FindObjectOfType<Camera>()
         : null;
+
+    // The scene camera is what world-space panels are hit through.
+    protected override void OnEnable() => Engine.Ui.Projection ??= this;
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(Engine.Ui.Projection, this))
+        {
+            Engine.Ui.Projection = null;
+        }
+    }
 
     public float PixelWidth => Math.Max(1, Engine.ScreenWidth);
 

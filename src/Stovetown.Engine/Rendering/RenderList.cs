@@ -1,15 +1,16 @@
 using System.Numerics;
+using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Ui;
 
 namespace Stovetown.Engine.Rendering;
 
 /// <summary>
 /// What the camera sees this frame, gathered in one walk over the active scene into arrays that are reused
 /// from frame to frame (they only grow when the scene does). Solids outside the view are left out by their
-/// bounding spheres. A host draws the arrays with the camera's own matrices.
+/// bounding spheres, particle effects by the sphere round their live particles. A host draws the arrays with
+/// the camera's own matrices. Effects under a screen-space canvas belong to the interface and are left to it.
 /// </summary>
-/// <remarks>Particle effects join here as a fourth array once the engine has them: gather them in
-/// <see cref="Collect"/> beside trails.</remarks>
 public sealed class RenderList
 {
     private readonly Dictionary<string, int> textureIds = new(StringComparer.Ordinal);
@@ -17,6 +18,8 @@ public sealed class RenderList
     private MeshDraw[] meshes = new MeshDraw[256];
     private TextDraw[] texts = new TextDraw[32];
     private Trail[] trails = new Trail[32];
+    private ParticleDraw[] particles = new ParticleDraw[256];
+    private ParticleBatch[] particleBatches = new ParticleBatch[16];
     private Matrix4x4 view;
     private float halfWidth;
     private float halfHeight;
@@ -35,8 +38,21 @@ public sealed class RenderList
 
     public int TrailCount { get; private set; }
 
+    /// <summary>The live particles of every effect in view, in world space, effect by effect.</summary>
+    public ParticleDraw[] Particles => particles;
+
+    public int ParticleCount { get; private set; }
+
+    /// <summary>One entry per effect in view, naming its run of <see cref="Particles"/> and its look.</summary>
+    public ParticleBatch[] ParticleBatches => particleBatches;
+
+    public int ParticleBatchCount { get; private set; }
+
     /// <summary>Solids left out this frame because they lie outside the view.</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>Particle effects left out this frame because all their particles lie outside the view.</summary>
+    public int CulledEffectCount { get; private set; }
 
     /// <summary>Every texture name met so far; a draw's texture id indexes this list, so hosts load each once.</summary>
     public IReadOnlyList<string> TextureNames => textureNames;
@@ -51,7 +67,10 @@ public sealed class RenderList
         MeshCount = 0;
         TextCount = 0;
         TrailCount = 0;
+        ParticleCount = 0;
+        ParticleBatchCount = 0;
         CulledCount = 0;
+        CulledEffectCount = 0;
         view = camera.ViewMatrix;
         ProjectionMatrix = camera.ProjectionMatrix;
         halfHeight = camera.OrthographicSize;
@@ -61,11 +80,11 @@ public sealed class RenderList
         var root = camera.Engine.Root;
         for (var i = 0; i < root.ChildCount; i++)
         {
-            Collect(root.GetChild(i));
+            Collect(root.GetChild(i), false);
         }
     }
 
-    private void Collect(Node node)
+    private void Collect(Node node, bool onScreenCanvas)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -91,12 +110,18 @@ public sealed class RenderList
 
                     trails[TrailCount++] = trail;
                     break;
+                case Canvas { RenderMode: CanvasRenderMode.ScreenSpace }:
+                    onScreenCanvas = true;
+                    break;
+                case ParticleEffect { IsActiveAndEnabled: true } effect when effect.AliveCount > 0 && !onScreenCanvas:
+                    AddParticles(node, effect);
+                    break;
             }
         }
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Collect(node.GetChild(i));
+            Collect(node.GetChild(i), onScreenCanvas);
         }
     }
 
@@ -109,10 +134,7 @@ public sealed class RenderList
             world = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateTranslation(renderer.Center) * world;
         }
 
-        var scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(LengthSquared(world.M11, world.M12, world.M13), LengthSquared(world.M21, world.M22, world.M23)),
-            LengthSquared(world.M31, world.M32, world.M33)));
-        if (!InView(world.Translation, MeshRenderer.LocalBoundingRadius(shape) * scale))
+        if (!InView(world.Translation, MeshRenderer.LocalBoundingRadius(shape) * LargestScale(world)))
         {
             CulledCount++;
             return;
@@ -128,6 +150,57 @@ public sealed class RenderList
         draw.Shape = shape;
         draw.Colour = material.Colour;
         draw.TextureId = TextureId(material.Texture);
+    }
+
+    /// <summary>Copies the effect's live particles into world space, then takes them back out if the sphere
+    /// round them misses the view (copying first costs less than a second pass over the effect).</summary>
+    private void AddParticles(Node node, ParticleEffect effect)
+    {
+        var positions = effect.Positions;
+        var sizes = effect.Sizes;
+        var colours = effect.Colors;
+        var count = positions.Length;
+        var first = ParticleCount;
+        if (first + count > particles.Length)
+        {
+            Array.Resize(ref particles, Math.Max(particles.Length * 2, first + count));
+        }
+
+        var local = effect.Space == ParticleSpace.Local;
+        var world = local ? node.LocalToWorld : Matrix4x4.Identity;
+        var scale = local ? LargestScale(world) : 1f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var largest = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var p = local ? Vector3.Transform(positions[i], world) : positions[i];
+            var size = sizes[i] * scale;
+            ref var draw = ref particles[first + i];
+            draw.Position = p;
+            draw.Size = size;
+            draw.Colour = colours[i];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            largest = MathF.Max(largest, size);
+        }
+
+        if (!InView((min + max) * 0.5f, ((max - min).Length() + largest) * 0.5f))
+        {
+            CulledEffectCount++;
+            return;
+        }
+
+        if (ParticleBatchCount == particleBatches.Length)
+        {
+            Array.Resize(ref particleBatches, particleBatches.Length * 2);
+        }
+
+        ParticleCount = first + count;
+        ref var batch = ref particleBatches[ParticleBatchCount++];
+        batch.Look = effect.Look;
+        batch.First = first;
+        batch.Count = count;
     }
 
     private void AddText(Node node, TextMesh text)
@@ -179,6 +252,10 @@ public sealed class RenderList
 
         return id;
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(LengthSquared(m.M11, m.M12, m.M13), LengthSquared(m.M21, m.M22, m.M23)),
+        LengthSquared(m.M31, m.M32, m.M33)));
 
     private static float LengthSquared(float x, float y, float z) => (x * x) + (y * y) + (z * z);
 }

@@ -55,7 +55,7 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The characters that show, tags removed.</summary>
+    /// <summary>The characters that show, tags removed, in composed (NFC) form.</summary>
     public string PlainText => plainText;
 
     public IReadOnlyList<TextRun> Runs => runs;
@@ -185,18 +185,20 @@ public sealed class Text : Graphic
 
     private void Parse()
     {
+        // Fonts hold precomposed letters: a Vietnamese vowel typed apart from its marks must be composed to show.
+        var raw = content.IsNormalized() ? content : content.Normalize();
         if (richText)
         {
-            Ui.RichText.Parse(content, plain, runs);
+            Ui.RichText.Parse(raw, plain, runs);
             plainText = plain.ToString();
         }
         else
         {
             runs.Clear();
-            plainText = content;
-            if (content.Length > 0)
+            plainText = raw;
+            if (raw.Length > 0)
             {
-                runs.Add(new TextRun(0, content.Length, null));
+                runs.Add(new TextRun(0, raw.Length, null));
             }
         }
 

@@ -7,6 +7,7 @@ public static class ContentCatalog
 {
     public static void RegisterAll(AssetStore assets)
     {
+        CommonSprites.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         SceneMaterials.RegisterAll(assets);
@@ -16,5 +17,6 @@ public static class ContentCatalog
         MotorTemplates.RegisterAll(assets);
         HouseParts.RegisterAll(assets);
         FactoryTemplate.RegisterAll(assets);
+        WindowTemplates.RegisterAll(assets);
     }
 }

@@ -102,23 +102,23 @@ public static class ParticleTemplates
     {
         var smoke = Effect(parent, ParticleType.Smoke_food.ToString());
         smoke.Duration = 1.5f;
-        smoke.StartLifetime = 1.2f;
-        smoke.RateOverTime = 12f;
-        smoke.Bursts = [new ParticleBurst(0f, 2)];
-        smoke.MaxParticles = 24;
+        smoke.StartLifetime = 1.4f;
+        smoke.RateOverTime = 14f;
+        smoke.Bursts = [new ParticleBurst(0f, 3)];
+        smoke.MaxParticles = 32;
         smoke.Space = ParticleSpace.World;
         smoke.Shape = ParticleShape.Cone;
         smoke.ShapeRadius = 0.12f;
         smoke.ConeAngle = 15f;
-        smoke.StartSpeedMin = 0.4f;
-        smoke.StartSpeedMax = 0.8f;
+        smoke.StartSpeedMin = 0.7f;
+        smoke.StartSpeedMax = 1.1f;
         smoke.Gravity = new Vector3(0f, 0.5f, 0f);
         smoke.Drag = 0.6f;
-        smoke.StartSizeMin = 0.18f;
-        smoke.StartSizeMax = 0.28f;
-        smoke.EndSizeScale = 2.6f;
-        smoke.StartColorA = Rgba(0.78f, 0.78f, 0.8f, 0.75f);
-        smoke.StartColorB = Rgba(0.9f, 0.9f, 0.92f, 0.6f);
+        smoke.StartSizeMin = 0.32f;
+        smoke.StartSizeMax = 0.46f;
+        smoke.EndSizeScale = 3f;
+        smoke.StartColorA = Rgba(0.72f, 0.72f, 0.76f, 0.85f);
+        smoke.StartColorB = Rgba(0.88f, 0.88f, 0.9f, 0.75f);
         smoke.ColorOverLife
             .Add(0f, Rgba(1f, 1f, 1f, 0f))
             .Add(0.15f, White)
@@ -169,9 +169,9 @@ public static class ParticleTemplates
         stars.StartSpeedMax = 5.5f;
         stars.Gravity = new Vector3(0f, -5f, 0f);
         stars.Drag = 0.8f;
-        stars.StartSizeMin = 0.22f;
-        stars.StartSizeMax = 0.42f;
-        stars.EndSizeScale = 0.25f;
+        stars.StartSizeMin = 0.3f;
+        stars.StartSizeMax = 0.55f;
+        stars.EndSizeScale = 0.35f;
         stars.Look = ParticleLook.Star;
         stars.StartColorA = a;
         stars.StartColorB = b;
@@ -183,7 +183,7 @@ public static class ParticleTemplates
     {
         var glow = Effect(parent, "Glow");
         glow.Duration = 0.2f;
-        glow.StartLifetime = 0.6f;
+        glow.StartLifetime = 0.9f;
         glow.Bursts = [new ParticleBurst(0f, 3)];
         glow.MaxParticles = 3;
         glow.Shape = ParticleShape.Sphere;
@@ -193,9 +193,9 @@ public static class ParticleTemplates
         glow.StartSizeMin = 1.2f;
         glow.StartSizeMax = 1.6f;
         glow.EndSizeScale = 2.2f;
-        glow.StartColorA = tint with { A = 0.45f };
-        glow.StartColorB = White with { A = 0.35f };
-        FadeOut(glow.ColorOverLife, 0.2f);
+        glow.StartColorA = tint with { A = 0.55f };
+        glow.StartColorB = White with { A = 0.45f };
+        FadeOut(glow.ColorOverLife, 0.3f);
     }
 
     private static ParticleEffect Effect(Node? parent, string name) => new Node(name, parent).Add<ParticleEffect>();

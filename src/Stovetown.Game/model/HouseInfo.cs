@@ -1,5 +1,5 @@
 using System.Globalization;
-using Stovetown.Platform;
+using Stovetown.Features;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;
@@ -159,6 +159,6 @@ public sealed class HouseInfo
         CurrencyMgr.Instance.AddCoin(exRewardNumber);
         exRewardNumber = 0;
         Send.SendMsg(SendType.HouseExRewardChange);
-        PlatformServices.Ads.ShowInterstitialAD();
+        MyAdManager.ShowInterstitialAD();
     }
 }

@@ -1,3 +1,4 @@
+using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
@@ -29,10 +30,11 @@ public sealed class GameHost : IDisposable
 
     public bool Started => Launch != null;
 
-    /// <summary>Builds the start-up scene: the shell object with <see cref="Launch"/>.</summary>
+    /// <summary>Builds the start-up scene: the interface root, then the shell object with <see cref="Launch"/>.</summary>
     public GameHost Start()
     {
         Engine.MakeCurrent();
+        Content.WindowTemplates.BuildUIRoot();
         var launch = new Node("Launch");
         Launch = launch.Add<Launch>();
         return this;

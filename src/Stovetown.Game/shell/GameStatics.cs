@@ -8,6 +8,7 @@ internal static class GameStatics
     {
         SingletonRegistry.ResetAll();
         WindowHost.Reset();
+        UI.UIRootTwoD.Reset();
         RefData.RefDataMgr.ResetStatics();
         Platform.CrashHandler.Reset();
         Platform.DeviceLanguage.Reset();

@@ -29,6 +29,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--ui-demo", "--window", "1600x900" }, true, 1600, 900)]
+    [InlineData(new[] { "--window=540x960" }, false, 540, 960)]
+    public void The_diagnostics_options_ask_for_the_test_card_and_a_window_size(string[] args, bool demo, int width, int height)
+    {
+        var options = CommandLine.Parse(args);
+
+        Assert.Null(options.Error);
+        Assert.Equal(demo, options.UiDemo);
+        Assert.Equal((width, height), options.Window);
+        Assert.Contains("--ui-demo", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
@@ -57,6 +70,11 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs one of ready, none or instant, not 'sometimes'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--fx-demo=yes" }, "--fx-demo takes no value")]
+    [InlineData(new[] { "--ui-demo=1" }, "--ui-demo takes no value")]
+    [InlineData(new[] { "--window", "540" }, "--window needs a size like 540x960 (100 to 8192 each way), not '540'")]
+    [InlineData(new[] { "--window", "50x960" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--window", "x960" }, "--window needs a size like 540x960")]
     public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
     {
         var stdout = new StringWriter();

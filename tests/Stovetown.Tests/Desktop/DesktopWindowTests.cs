@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Text;
 using Stovetown.Engine.Storage;
 
 namespace Stovetown.Tests.Desktop;
@@ -8,7 +6,7 @@ namespace Stovetown.Tests.Desktop;
 /// <summary>Runs the real desktop game in a window on the current display.</summary>
 public sealed class DesktopWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = RunningGame.Patience;
     private readonly string folder = Directory.CreateTempSubdirectory("stovetown-window-").FullName;
 
     private string DataDir => Path.Combine(folder, "data");
@@ -18,7 +16,7 @@ public sealed class DesktopWindowTests : IDisposable
     [SkippableFact]
     public void The_window_draws_a_real_frame_and_quits_after_the_frame_budget()
     {
-        SkipWithoutDisplay();
+        RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "shots", "shot.png");
 
         using var game = new RunningGame("--frames", "90", "--screenshot", shot, "--data-dir", DataDir);
@@ -33,6 +31,45 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info]  Launch Awake Begin......", log);
         Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
         Assert.Contains("[info] Stovetown quits", log);
+    }
+
+    [SkippableFact]
+    public void A_marker_the_engine_projects_to_a_pixel_is_drawn_on_that_pixel()
+    {
+        RunningGame.SkipWithoutDisplay();
+        var shot = Path.Combine(folder, "render.png");
+        var engine = new Stovetown.Engine.Engine();
+        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+
+        using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
+        var exitCode = game.WaitForExit();
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        // The marker is the only magenta in the scene; a box's outline is symmetric about its centre whatever
+        // its shading, so the centre of its pixels is the pixel its centre was drawn on.
+        double sumX = 0, sumY = 0;
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = image.Pixels[(y * image.Width) + x];
+                if (p >> 24 > 100 && ((p >> 16) & 0xFF) < 60 && ((p >> 8) & 0xFF) > 100)
+                {
+                    sumX += x + 0.5;
+                    sumY += y + 0.5;
+                    count++;
+                }
+            }
+        }
+
+        Assert.True(count > 200, $"only {count} marker pixels");
+        Assert.Equal(predicted.X, sumX / count, 1.0);
+        Assert.Equal(image.Height - predicted.Y, sumY / count, 1.0);
     }
 
     [Fact]
@@ -51,7 +88,7 @@ public sealed class DesktopWindowTests : IDisposable
     [InlineData(2, "SIGINT")]
     public void A_stop_signal_finishes_the_frame_and_quits_cleanly(int signal, string name)
     {
-        SkipWithoutDisplay();
+        RunningGame.SkipWithoutDisplay();
 
         var shot = Path.Combine(folder, "last.png");
         using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot);
@@ -85,9 +122,6 @@ public sealed class DesktopWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static void SkipWithoutDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (DISPLAY is unset)");
-
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -96,94 +130,4 @@ public sealed class DesktopWindowTests : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
-
-    /// <summary>The built desktop game (copied beside the tests) run through the dotnet host.</summary>
-    private sealed class RunningGame : IDisposable
-    {
-        private readonly Process process;
-        private readonly StringBuilder output = new();
-
-        public RunningGame(params string[] args)
-            : this(args, display: true)
-        {
-        }
-
-        public RunningGame(string[] args, bool display)
-        {
-            var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Stovetown.Desktop.dll"));
-            foreach (var arg in args)
-            {
-                info.ArgumentList.Add(arg);
-            }
-
-            info.Environment.Remove("STOVETOWN_DATA_DIR");
-            if (!display)
-            {
-                info.Environment.Remove("DISPLAY");
-            }
-
-            process = new Process { StartInfo = info };
-            process.OutputDataReceived += (_, e) => Append(e.Data);
-            process.ErrorDataReceived += (_, e) => Append(e.Data);
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public int Id => process.Id;
-
-        public bool HasExited => process.HasExited;
-
-        public string Output
-        {
-            get
-            {
-                lock (output)
-                {
-                    return output.ToString();
-                }
-            }
-        }
-
-        public int WaitForExit()
-        {
-            if (!process.WaitForExit(Patience))
-            {
-                process.Kill();
-                Assert.Fail("the game did not quit\n" + Output);
-            }
-
-            process.WaitForExit();
-            return process.ExitCode;
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit();
-            }
-
-            process.Dispose();
-        }
-
-        private void Append(string? line)
-        {
-            if (line != null)
-            {
-                lock (output)
-                {
-                    output.AppendLine(line);
-                }
-            }
-        }
-    }
 }

@@ -121,7 +121,7 @@ public class HouseTests : IDisposable
         Assert.Equal(20, world.Wallet.Gold);
         Assert.False(house.exReward);
         Assert.Equal(0, house.exRewardCount);
-        Assert.True(world.Game.Logs.Contains(Engine.LogLevel.Info, "ads: interstitial skipped"));
+        Assert.Contains(world.Game.Logs.Messages(Engine.LogLevel.Info), m => m.StartsWith("ads: interstitial", StringComparison.Ordinal));
     }
 
     private static void Complete(HouseInfo house)
