@@ -138,15 +138,17 @@ public static partial class FactoryTemplate
         for (var row = 0; row < TownLayout.StreetZ.Length; row++)
         {
             var s = TownLayout.StreetZ[row];
+            var k = row;
             for (var x = -67.5f; x <= 37f; x += 7f)
             {
-                Tree(green, new(x + ((float)rng.NextDouble() - 0.5f), 0f, s + 10.4f + (float)rng.NextDouble()), 2.4f + (float)rng.NextDouble(), Leaf(), look.Conifers);
+                // Every third garden tree is a fir, for a mixed skyline.
+                Tree(green, new(x + ((float)rng.NextDouble() - 0.5f), 0f, s + 10.4f + (float)rng.NextDouble()), 2.4f + (float)rng.NextDouble(), Leaf(), look.Conifers || ++k % 3 == 0);
             }
         }
 
         for (var x = -64f; x <= 36f; x += 9f)
         {
-            Tree(green, new(x, 0f, TownLayout.StreetZ[^1] - 6f), 3f + (float)rng.NextDouble(), Leaf(), look.Conifers);
+            Tree(green, new(x, 0f, TownLayout.StreetZ[^1] - 6f), 3.4f + (float)rng.NextDouble(), Leaf(), true);
         }
 
         // The park north of kitchen 1.

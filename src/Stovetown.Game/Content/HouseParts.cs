@@ -73,7 +73,7 @@ public static class HouseParts
         }
 
         Solid(root, "Door", Shape.Box, new(0.9f, 0.7f, (-depth * 0.5f) - 0.03f), new(0.8f, 1.4f, 0.08f), door);
-        Solid(root, "Knob", Shape.Sphere, new(1.15f, 0.7f, (-depth * 0.5f) - 0.09f), new(0.09f, 0.09f, 0.09f), Rgb(0xffd43b));
+        Solid(root, "Knob", Shape.Box, new(1.15f, 0.7f, (-depth * 0.5f) - 0.09f), new(0.08f, 0.08f, 0.06f), Rgb(0xffd43b));
         Solid(root, "Step", Shape.Box, new(0.9f, 0.06f, (-depth * 0.5f) - 0.35f), new(1.1f, 0.12f, 0.5f), Rgb(0xced4da));
         WindowBox(root, new(-1.1f, Math.Min(1.4f, height * 0.5f), (-depth * 0.5f) - 0.04f), 0f, new(0.9f, 0.7f), frame, glass);
         Patch(root, "Path", new(0.5f, -depth * 0.5f - 2.4f), new(1.3f, -depth * 0.5f - 0.6f), 0.05f, look.Kerb);

@@ -46,7 +46,7 @@ public static class MotorTemplates
         Solid(root, "Seat", Shape.Box, new(0f, 0.66f, -0.15f), new(0.36f, 0.1f, 0.55f), Rgb(0x343a40));
         Solid(root, "Nose", Shape.Box, new(0f, 0.66f, (length * 0.5f) - 0.3f), new(0.4f, 0.5f, 0.16f), Shade(colour, 0.85f), new(-15f, 0f, 0f));
         Solid(root, "Bar", Shape.Box, new(0f, 0.95f, (length * 0.5f) - 0.3f), new(0.7f, 0.06f, 0.06f), Rgb(0x495057));
-        Solid(root, "Lamp", Shape.Sphere, new(0f, 0.8f, (length * 0.5f) - 0.2f), new(0.16f, 0.16f, 0.1f), Rgb(0xfff3bf));
+        Solid(root, "Lamp", Shape.Box, new(0f, 0.8f, (length * 0.5f) - 0.22f), new(0.18f, 0.14f, 0.06f), Rgb(0xfff3bf));
         if (big)
         {
             Wheel(root, new(-0.5f, 0.2f, -0.6f), tyre);
@@ -59,7 +59,7 @@ public static class MotorTemplates
             Wheel(root, new(0f, 0.2f, 0.5f), tyre);
         }
 
-        var rider = PersonParts.Person(root, "man", Rgb(0xf1c27d), Jackets[model - 1], Rgb(0x343a40), Rgb(0x3b2417), false, false);
+        var rider = PersonParts.Person(root, "man", Rgb(0xf1c27d), Jackets[model - 1], Rgb(0x343a40), Rgb(0x3b2417), false, false, helmet: true);
         rider.LocalPosition = new(0f, 0.28f, -0.05f);
         rider.LocalScale = new(0.85f);
         Solid(rider.Find("Body")!, "Helmet", Shape.Sphere, new(0f, 1.42f, 0f), new(0.46f, 0.36f, 0.46f), colour);
@@ -88,6 +88,5 @@ public static class MotorTemplates
     private static void Wheel(Node parent, Vector3 at, Color tyre)
     {
         Solid(parent, "Wheel", Shape.Cylinder, at, new(0.4f, 0.14f, 0.4f), tyre, new(0f, 0f, 90f));
-        Solid(parent, "Hub", Shape.Cylinder, at, new(0.18f, 0.16f, 0.18f), Rgb(0xdee2e6), new(0f, 0f, 90f));
     }
 }

@@ -14,7 +14,7 @@ public static class PersonParts
 {
     public static readonly Color[] Skins = [Rgb(0xf6d1b1), Rgb(0xe8b48f), Rgb(0xc68a5e), Rgb(0x8d5a3b), Rgb(0xffe0c4)];
 
-    public static Node Person(Node parent, string name, Color skin, Color top, Color bottom, Color hair, bool skirt, bool longHair)
+    public static Node Person(Node parent, string name, Color skin, Color top, Color bottom, Color hair, bool skirt, bool longHair, bool helmet = false)
     {
         var person = new Node(name, parent);
         if (skirt)
@@ -34,7 +34,12 @@ public static class PersonParts
         Solid(body, "ArmL", Shape.Box, new(-0.28f, 0.84f, 0f), new(0.11f, 0.48f, 0.13f), top, new(0f, 0f, -8f));
         Solid(body, "ArmR", Shape.Box, new(0.28f, 0.84f, 0f), new(0.11f, 0.48f, 0.13f), top, new(0f, 0f, 8f));
         Solid(body, "Head", Shape.Sphere, new(0f, 1.3f, 0f), new(0.38f, 0.4f, 0.38f), skin);
-        Solid(body, "Hair", Shape.Sphere, new(0f, 1.4f, -0.04f), new(0.41f, 0.3f, 0.4f), hair);
+        // A rounded cap of hair: a short cylinder is a fifth of a ball's triangles, and a town holds dozens of heads.
+        if (!helmet)
+        {
+            Solid(body, "Hair", Shape.Cylinder, new(0f, 1.45f, -0.03f), new(0.41f, 0.16f, 0.41f), hair);
+        }
+
         if (longHair)
         {
             Solid(body, "Ponytail", Shape.Box, new(0f, 1.17f, -0.17f), new(0.3f, 0.36f, 0.1f), hair);
