@@ -18,5 +18,6 @@ public static class ContentCatalog
         HouseParts.RegisterAll(assets);
         FactoryTemplate.RegisterAll(assets);
         WindowTemplates.RegisterAll(assets);
+        MainWindowTemplate.Register(assets);
     }
 }

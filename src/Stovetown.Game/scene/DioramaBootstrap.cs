@@ -65,7 +65,6 @@ public static class DioramaBootstrap
 
         town.Add<KitchenWalls>();
         Dress(town, factory);
-        new Node("PointerBridge").Add<PointerBridge>();
     }
 
     private static void Dress(Node town, CityInfo? factory)
