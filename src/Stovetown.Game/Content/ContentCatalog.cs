@@ -8,6 +8,7 @@ public static class ContentCatalog
     public static void RegisterAll(AssetStore assets)
     {
         CommonSprites.Register(assets);
+        GameIcons.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         SceneMaterials.RegisterAll(assets);
