@@ -157,7 +157,7 @@ public static partial class FactoryTemplate
         var tip = new Node("Tip_UpGrade", wall) { LocalPosition = c + new Vector3(0f, h + 4.5f, 0f) };
         var canvas = Canvas(tip, Vector3.Zero, new(160f, 160f), FacingCamera);
         var btn = Btn(canvas, "Btn", Vector2.Zero, new(140f, 140f), ButtonGreen).Node;
-        Img(btn, "icon", Vector2.Zero, new(90f, 90f), "arrow", PanelWhite);
+        Img(btn, "icon", Vector2.Zero, new(90f, 90f), GameIcons.ARROW, PanelWhite);
         tip.SetActive(false);
     }
 }

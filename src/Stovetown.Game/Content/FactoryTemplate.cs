@@ -206,7 +206,7 @@ public static partial class FactoryTemplate
         Txt(ad, "Text", Vector2.Zero, new(240f, 60f), "Free", 30, Ink);
         var unlock = Btn(hRoot, "btnUnlock", new(0f, 20f), new(260f, 80f), ButtonGreen).Node;
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
-        Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), "button", Gray).Node.SetActive(false);
+        Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Txt(hRoot, "txtTraffic", new(0f, 100f), new(300f, 50f), "", 28, Ink);
 
         var motor = new Node("Unlock_Motor", root) { LocalPosition = TownLayout.MotorSpot(10) + new Vector3(-0.35f, 5f, -0.2f) };
@@ -218,16 +218,17 @@ public static partial class FactoryTemplate
         var lockNode = new Node("Lock", kitchen);
         var lCanvas = Canvas(lockNode, Vector3.Zero, new(400f, 300f), default);
         var lBtn = Btn(lCanvas, "Btn_Unlock", Vector2.Zero, new(260f, 90f), ButtonGreen).Node;
-        var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), "button", ButtonGreen).Node;
+        lBtn.LocalEulerAngles = FacingCamera;
+        var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
         Txt(lBg, "txtMoney", Vector2.Zero, new(240f, 80f), "0", 36, PanelWhite);
-        Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), "button", Gray).Node.SetActive(false);
+        Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear);
         Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear).Node.SetActive(false);
 
         var timeLock = new Node("TimeLock", kitchen);
         var tCanvas = Canvas(timeLock, Vector3.Zero, new(400f, 300f), FacingCamera);
         var permit = Btn(tCanvas, "Permit", Vector2.Zero, new(280f, 90f), ButtonGreen).Node;
-        var pBg = Img(permit, "bg", Vector2.Zero, new(280f, 90f), "button", ButtonGreen).Node;
+        var pBg = Img(permit, "bg", Vector2.Zero, new(280f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
         Txt(pBg, "txtMoney", Vector2.Zero, new(260f, 80f), "0", 36, PanelWhite);
         var pending = Rect(tCanvas, "PermitPending", Vector2.Zero, new(380f, 240f));
         Txt(pending, "txtTime", new(0f, 70f), new(300f, 60f), "0:00:00", 40, Ink);

@@ -96,17 +96,17 @@ public static class FloorTemplates
         var panel = new Node("Upgrade_Chef", root) { LocalPosition = new(0.4f, 2.4f, 0f) };
         var canvas = Canvas(panel, Vector3.Zero, new(420f, 300f), FacingCamera);
 
-        var arrow = Img(canvas, "icon_arrow", new(150f, 40f), new(60f, 70f), "arrow", ButtonGreen).Node.Add<Animator>();
+        var arrow = Img(canvas, "icon_arrow", new(150f, 40f), new(60f, 70f), GameIcons.ARROW, ButtonGreen).Node.Add<Animator>();
         arrow.AddState("Idle");
         arrow.AddState("Active", 0.8f, true).AddTrack("", AnimProperty.LocalPosition,
             new Keyframe(0f, new Vector3(150f, 40f, 0f)), new Keyframe(0.4f, new Vector3(150f, 60f, 0f)), new Keyframe(0.8f, new Vector3(150f, 40f, 0f)));
         arrow.AddAnyStateTransition("Active").When("IsActive");
         arrow.AddAnyStateTransition("Idle").When("IsActive", AnimatorConditionMode.IfNot);
 
-        var badge = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), "panel", Ink.WithAlpha(0.8f)).Node;
+        var badge = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), CommonSprites.PANEL, Ink.WithAlpha(0.8f)).Node;
         Txt(badge, "txtLevel", Vector2.Zero, new(140f, 50f), "Lv1", 30, PanelWhite);
 
-        var win = Img(canvas, "win_upgrade", new(0f, 40f), new(400f, 240f), "panel", PanelWhite).Node;
+        var win = Img(canvas, "win_upgrade", new(0f, 40f), new(400f, 240f), CommonSprites.PANEL, PanelWhite).Node;
         win.SetActive(true);
         var winAnim = win.Add<Animator>();
         winAnim.AddState("UpGradeWin_closeIdle").AddTrack("", AnimProperty.LocalScale, new Keyframe(0f, Vector3.Zero));
@@ -120,22 +120,22 @@ public static class FloorTemplates
 
         var content = Rect(win, "Content", new(0f, 30f), new(380f, 160f));
         var level = Txt(content, "txtLevel", new(0f, 50f), new(200f, 44f), "Lv1", 32, Ink).Node;
-        Img(level, "icon", new(-80f, 0f), new(44f, 44f), "ranking1", Color.White).Node.SetActive(false);
+        Img(level, "icon", new(-80f, 0f), new(44f, 44f), GameIcons.UI + "ranking1", Color.White).Node.SetActive(false);
         Txt(content, "txtIncome", new(0f, 8f), new(300f, 36f), "0/s", 26, Ink);
-        var slider = Img(content, "bgSlider", new(0f, -34f), new(300f, 22f), "white", Rgb(0xdee2e6));
-        var fill = Img(slider.Node, "slider", Vector2.Zero, new(300f, 22f), "white", ButtonGreen);
+        var slider = Img(content, "bgSlider", new(0f, -34f), new(300f, 22f), CommonSprites.WHITE, Rgb(0xdee2e6));
+        var fill = Img(slider.Node, "slider", Vector2.Zero, new(300f, 22f), CommonSprites.WHITE, ButtonGreen);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
         var stars = Rect(slider.Node, "starBox", new(0f, -26f), new(300f, 30f));
         for (var i = 0; i < 8; i++)
         {
-            var holder = Img(stars, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), new(-130f + (37f * i), 0f), new(30f, 30f), "star", Rgb(0xced4da)).Node;
-            Img(holder, "On", Vector2.Zero, new(30f, 30f), "star", ButtonYellow);
+            var holder = Img(stars, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), new(-130f + (37f * i), 0f), new(30f, 30f), GameIcons.STAR, Rgb(0xced4da)).Node;
+            Img(holder, "On", Vector2.Zero, new(30f, 30f), GameIcons.STAR, ButtonYellow);
         }
 
         var upgrade = Btn(win, "Btn_Upgrade", new(0f, -80f), new(220f, 64f), ButtonGreen).Node;
         Txt(upgrade, "Text", Vector2.Zero, new(200f, 56f), "0", 28, PanelWhite);
-        Img(upgrade, "bg_gray", Vector2.Zero, new(220f, 64f), "button", Gray).Node.SetActive(false);
+        Img(upgrade, "bg_gray", Vector2.Zero, new(220f, 64f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         var coins = Rect(upgrade, "FX_getCoin2", Vector2.Zero, new(10f, 10f));
         new Node("getcash", coins).Add<ParticleEffect>();
         var reset = Btn(win, "Btn_Reset", new(0f, -80f), new(220f, 64f), ButtonYellow).Node;

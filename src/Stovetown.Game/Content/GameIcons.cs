@@ -18,6 +18,8 @@ public static class GameIcons
     public const string UI = "Atlas/UI/";
     public const string FOOD = "Atlas/UI/Food/";
     public const string HOUSE = "Atlas/UI/House/";
+    public const string ARROW = UI + "arrow_up";
+    public const string STAR = UI + "star";
     public const int MEDALS = 10;
     private const int S = 128;
 
@@ -45,6 +47,8 @@ public static class GameIcons
             Gift(UI + "tip!03"),
             Bolt(UI + "icon_speed"),
             Crates(UI + "icon_capacity"),
+            Arrow(ARROW),
+            Star(STAR),
         };
         for (var p = 1; p <= MEDALS; p++)
         {
@@ -143,6 +147,30 @@ public static class GameIcons
         var p = Canvas();
         p.Circle(64, 64, 56, Rgb(0x4dabf7), Rgb(0x1c7ed6));
         p.Polygon([V(72, 14), V(34, 72), V(60, 72), V(52, 114), V(94, 52), V(68, 52)], Rgb(0xffe066));
+        return p.ToSprite(name);
+    }
+
+    /// <summary>White, so an image's colour tints it: the upgrade arrow and the upgrade tip.</summary>
+    private static Sprite Arrow(string name)
+    {
+        var p = Canvas();
+        p.Polygon([V(64, 10), V(116, 66), V(86, 66), V(86, 118), V(42, 118), V(42, 66), V(12, 66)], Color.White);
+        return p.ToSprite(name);
+    }
+
+    /// <summary>White, so an image's colour tints it: the floor panels' level stars.</summary>
+    private static Sprite Star(string name)
+    {
+        var p = Canvas();
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
+            var r = i % 2 == 0 ? 60f : 26f;
+            points[i] = V(64 + (MathF.Cos(a) * r), 68 + (MathF.Sin(a) * r));
+        }
+
+        p.Polygon(points, Color.White);
         return p.ToSprite(name);
     }
 

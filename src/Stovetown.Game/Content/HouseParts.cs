@@ -97,9 +97,9 @@ public static class HouseParts
         count.Billboard = false;
         var canvas = Canvas(root, Vector3.Zero, new(170f, 95f), default);
         var button = Rect(canvas, "Btn_Unlock", Vector2.Zero, new(170f, 95f));
-        var bg = Img(button, "bg", Vector2.Zero, new(170f, 95f), "panel", PanelWhite).Node;
+        var bg = Img(button, "bg", Vector2.Zero, new(170f, 95f), CommonSprites.PANEL, PanelWhite).Node;
         var money = Txt(bg, "txtMoney", new(25f, 0f), new(90f, 60f), "x0", 40, Ink).Node;
-        Img(money, "icon", new(-75f, 0f), new(60f, 60f), "food01", Color.White);
+        Img(money, "icon", new(-75f, 0f), new(60f, 60f), GameIcons.FOOD + "food01", Color.White);
         return root;
     }
 
@@ -111,7 +111,7 @@ public static class HouseParts
         Solid(root, "Lid", Shape.Box, new(0f, 0.3f, 0f), new(1.25f, 0.25f, 0.85f), Rgb(0xffc93c));
         Solid(root, "Lock", Shape.Box, new(0f, 0.05f, -0.42f), new(0.2f, 0.25f, 0.05f), Rgb(0xfff3bf));
         var canvas = Canvas(root, new(0f, 0.9f, 0f), new(300f, 160f), default);
-        var upgrade = Img(canvas, "Upgrade", Vector2.Zero, new(300f, 160f), "panel", PanelWhite).Node;
+        var upgrade = Img(canvas, "Upgrade", Vector2.Zero, new(300f, 160f), CommonSprites.PANEL, PanelWhite).Node;
         Txt(upgrade, "Text_money", new(0f, 35f), new(260f, 60f), "0", 40, Ink);
         var btn = Btn(upgrade, "Btn", new(0f, -40f), new(200f, 60f), ButtonGreen).Node;
         Txt(btn, "Text", Vector2.Zero, new(190f, 56f), "Collect", 30, PanelWhite);

@@ -34,6 +34,9 @@ public static class PanelParts
         var canvas = node.Add<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+
+        // Made as a screen canvas first, it was laid at the reference screen's centre: put it back in the scene.
+        node.LocalPosition = position;
         return node;
     }
 
@@ -65,7 +68,7 @@ public static class PanelParts
     /// <summary>A button with its own background image.</summary>
     public static Button Btn(Node parent, string name, Vector2 position, Vector2 size, Color colour)
     {
-        var image = Img(parent, name, position, size, "button", colour);
+        var image = Img(parent, name, position, size, CommonSprites.BUTTON, colour);
         var button = image.Node.Add<Button>();
         button.TargetGraphic = image;
         return button;

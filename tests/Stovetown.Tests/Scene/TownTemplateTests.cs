@@ -105,6 +105,18 @@ public class TownTemplateTests : IDisposable
         Assert.Equal(a.Find("World/House/House_07")!.Position, b.Find("World/House/House_07")!.Position);
     }
 
+    [Theory]
+    [InlineData("Unlock_House")]
+    [InlineData("Unlock_Motor")]
+    [InlineData("KitchenUI/Lock")]
+    public void In_scene_panels_stand_where_the_scene_puts_them(string path)
+    {
+        var town = Instance("City/City_01");
+        var panel = town.Find(path)!;
+
+        Assert.Equal(panel.Position, panel.Find("Canvas")!.Position);
+    }
+
     public static TheoryData<int> Floors() => new(Enumerable.Range(1, 10));
 
     [Theory]
