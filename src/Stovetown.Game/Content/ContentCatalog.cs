@@ -17,6 +17,7 @@ public static class ContentCatalog
         CustomerTemplates.RegisterAll(assets);
         MotorTemplates.RegisterAll(assets);
         HouseParts.RegisterAll(assets);
+        EarnLabelTemplate.Register(assets);
         FactoryTemplate.RegisterAll(assets);
         WindowTemplates.RegisterAll(assets);
         MainWindowTemplate.Register(assets);

@@ -156,6 +156,7 @@ public class TownTemplateTests : IDisposable
 
         data.Add("House/Food");
         data.Add("House/GetRewards");
+        data.Add("Particles/coinCount");
         return data;
     }
 
@@ -164,7 +165,7 @@ public class TownTemplateTests : IDisposable
     public void Food_customers_motors_and_house_panels_are_where_the_pool_looks(string path)
     {
         var node = Instance(path);
-        Assert.Contains(Descendants(node), n => n.Get<MeshRenderer>() != null);
+        Assert.Contains(Descendants(node), n => n.Get<MeshRenderer>() != null || n.Get<TextMesh>() != null);
         if (path.StartsWith("Customer/", StringComparison.Ordinal))
         {
             var anim = node.Get<Animator>()!;
@@ -185,6 +186,11 @@ public class TownTemplateTests : IDisposable
         else if (path == "House/GetRewards")
         {
             HasAll(node, ["Canvas/Upgrade/Text_money", "Canvas/Upgrade/Btn"]);
+        }
+        else if (path == "Particles/coinCount")
+        {
+            Assert.NotNull(node.Get<Animator>());
+            Assert.NotNull(node.GetInChildren<TextMesh>());
         }
     }
 
