@@ -16,6 +16,7 @@ public sealed class KitchenWalls : Behaviour
     private Node? wall2;
     private Node? food;
     private Node? stoves;
+    private Node? kitchenUI;
 
     protected override void Start()
     {
@@ -23,6 +24,7 @@ public sealed class KitchenWalls : Behaviour
         wall2 = Node.Find("Kitchen/ChefBox/Chef_wall02");
         food = Node.Find("Kitchen/food");
         stoves = Node.Find("Kitchen/Stoves");
+        kitchenUI = Node.Find("KitchenUI");
         Refresh();
     }
 
@@ -41,6 +43,7 @@ public sealed class KitchenWalls : Behaviour
         Set(wall2, far);
         Set(food, !far);
         Set(stoves, !far);
+        Set(kitchenUI, !far);
     }
 
     private static void Set(Node? node, bool active)
