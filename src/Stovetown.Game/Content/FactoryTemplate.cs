@@ -26,15 +26,8 @@ public static partial class FactoryTemplate
 
     public static string TemplateName(int index) => string.Format(CultureInfo.InvariantCulture, "City_{0:00}", index);
 
-    public static void RegisterAll(AssetStore assets)
-    {
-        for (var index = 1; index <= TOWNS; index++)
-        {
-            var i = index;
-            var name = TemplateName(i);
-            assets.Register(FOLDER + name, new Template(name, parent => Build(parent, name, TownPalette.For(i), assets)));
-        }
-    }
+    public static void RegisterAll(AssetStore assets) =>
+        RegisterNumbered(assets, FOLDER, TOWNS, TemplateName, (parent, i) => Build(parent, TemplateName(i), TownPalette.For(i), assets));
 
     public static Node Build(Node? parent, string name, TownPalette look, AssetStore assets)
     {

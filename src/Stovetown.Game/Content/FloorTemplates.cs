@@ -33,15 +33,7 @@ public static class FloorTemplates
 
     public static string TemplateName(int floor) => string.Format(CultureInfo.InvariantCulture, "Chef_{0}", floor);
 
-    public static void RegisterAll(AssetStore assets)
-    {
-        for (var floor = 1; floor <= TownLayout.FloorCount; floor++)
-        {
-            var n = floor;
-            var name = TemplateName(n);
-            assets.Register(FOLDER + name, new Template(name, parent => Build(parent, n)));
-        }
-    }
+    public static void RegisterAll(AssetStore assets) => RegisterNumbered(assets, FOLDER, TownLayout.FloorCount, TemplateName, Build);
 
     public static Node Build(Node? parent, int floor)
     {

@@ -20,20 +20,13 @@ public static class FoodTemplates
 
     public static string TemplateName(int product) => string.Format(CultureInfo.InvariantCulture, "Food_{0:00}", product);
 
-    public static void RegisterAll(AssetStore assets)
-    {
-        for (var product = 1; product <= COUNT; product++)
+    public static void RegisterAll(AssetStore assets) =>
+        RegisterNumbered(assets, FOLDER, COUNT, TemplateName, (parent, product) =>
         {
-            var id = product;
-            var name = TemplateName(id);
-            assets.Register(FOLDER + name, new Template(name, parent =>
-            {
-                var root = new Node(name, parent ?? global::Stovetown.Engine.Engine.Current.Root);
-                Model(root, id, 1f);
-                return root;
-            }));
-        }
-    }
+            var root = new Node(TemplateName(product), parent);
+            Model(root, product, 1f);
+            return root;
+        });
 
     /// <summary>The dish of <paramref name="product"/> as a group under <paramref name="parent"/>.</summary>
     public static Node Model(Node parent, int product, float scale)

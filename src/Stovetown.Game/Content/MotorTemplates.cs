@@ -24,15 +24,7 @@ public static class MotorTemplates
 
     public static string TemplateName(int model) => string.Format(CultureInfo.InvariantCulture, "Moto_{0:00}", model);
 
-    public static void RegisterAll(AssetStore assets)
-    {
-        for (var model = 1; model <= MODELS; model++)
-        {
-            var m = model;
-            var name = TemplateName(m);
-            assets.Register(FOLDER + name, new Template(name, parent => Build(parent, m)));
-        }
-    }
+    public static void RegisterAll(AssetStore assets) => RegisterNumbered(assets, FOLDER, MODELS, TemplateName, Build);
 
     public static Node Build(Node? parent, int model)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Engine;
+using Stovetown.Engine.Assets;
 using Stovetown.Engine.Physics;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
@@ -13,6 +14,17 @@ namespace Stovetown.Content;
 /// </summary>
 public static class SceneParts
 {
+    /// <summary>Registers templates 1…<paramref name="count"/> under <paramref name="folder"/> + their names.</summary>
+    public static void RegisterNumbered(AssetStore assets, string folder, int count, Func<int, string> name, Func<Node?, int, Node> build)
+    {
+        for (var i = 1; i <= count; i++)
+        {
+            var n = i;
+            var templateName = name(n);
+            assets.Register(folder + templateName, new Template(templateName, parent => build(parent, n)));
+        }
+    }
+
     public static Color Rgb(int hex, float alpha = 1f) =>
         new(((hex >> 16) & 0xff) / 255f, ((hex >> 8) & 0xff) / 255f, (hex & 0xff) / 255f, alpha);
 
