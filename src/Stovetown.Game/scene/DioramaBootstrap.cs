@@ -65,6 +65,13 @@ public static class DioramaBootstrap
 
         town.Add<KitchenWalls>();
         Dress(town, factory);
+        if (Showcase)
+        {
+            // Everything is open: nothing left to build, buy or unlock.
+            town.Find("KitchenUI")?.SetActive(false);
+            town.Find("Unlock_House")?.SetActive(false);
+            town.Find("Unlock_Motor")?.SetActive(false);
+        }
     }
 
     private static void Dress(Node town, CityInfo? factory)

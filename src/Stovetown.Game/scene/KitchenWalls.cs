@@ -24,7 +24,8 @@ public sealed class KitchenWalls : Behaviour
         wall2 = Node.Find("Kitchen/ChefBox/Chef_wall02");
         food = Node.Find("Kitchen/food");
         stoves = Node.Find("Kitchen/Stoves");
-        kitchenUI = Node.Find("KitchenUI");
+        // A kitchen panel hidden from the start (nothing left to build) stays hidden.
+        kitchenUI = Node.Find("KitchenUI") is { ActiveSelf: true } panel ? panel : null;
         Refresh();
     }
 
