@@ -126,6 +126,7 @@ public sealed class DesktopHost
             }
 
             ui.Particles = scene.Particles;
+            scene.Glyphs = ui.Glyphs;
             Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");

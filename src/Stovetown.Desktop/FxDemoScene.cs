@@ -70,6 +70,9 @@ internal static class FxDemoScene
             var text = label.Add<TextMesh>();
             text.Text = type.ToString();
             text.CharacterSize = 0.24f;
+
+            // Standing on the ground: centred on it, the ground would hide the lower half.
+            text.Anchor = new Vector2(0.5f, 0f);
             text.Colour = new EngineColor(0.16f, 0.2f, 0.28f);
 
             var spot = new Node(type.ToString(), root) { LocalPosition = at + new Vector3(0f, 0.3f, 0f) };

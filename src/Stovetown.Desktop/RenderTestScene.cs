@@ -5,7 +5,7 @@ using Stovetown.Engine.Scene;
 namespace Stovetown.Desktop;
 
 /// <summary>
-/// The diagnostics scene of <c>--render-test</c>: one of every shape, a scene text and a trail around a
+/// The diagnostics scene of <c>--render-test</c>: one of every shape, a camera-facing text, a turned sign and a trail around a
 /// small magenta marker whose pixel the engine's camera predicts, so a screenshot shows whether drawing and
 /// projection agree.
 /// </summary>
@@ -38,6 +38,17 @@ internal static class RenderTestScene
         var text = label.Add<TextMesh>();
         text.Text = "42";
         text.CharacterSize = 0.8f;
+
+        // A sign keeping its own rotation, standing behind a crate that must hide part of it; the accent is
+        // typed apart from its letter, which must still show composed.
+        var sign = new Node("Sign", root) { LocalPosition = new(-2.4f, 0f, -3.3f), EulerAngles = new(0f, 20f, 0f) };
+        var signText = sign.Add<TextMesh>();
+        signText.Text = "Cafe\u0301 7";
+        signText.CharacterSize = 0.7f;
+        signText.Anchor = new(0.5f, 0f);
+        signText.Billboard = false;
+        signText.Colour = new(0.12f, 0.16f, 0.3f);
+        Solid(root, "Crate", Shape.Box, new(-2.7f, 0.2f, -3.6f), new(0.4f, 0.4f, 0.4f), new(0.55f, 0.38f, 0.22f));
 
         var runner = new Node("Runner", root) { LocalPosition = new(2.2f, 0.6f, 1f) };
         Solid(runner, "Body", Shape.Sphere, Vector3.Zero, new(0.4f, 0.4f, 0.4f), Stovetown.Engine.Color.White);

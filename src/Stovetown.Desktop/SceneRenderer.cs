@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using Raylib_cs;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
@@ -12,7 +11,7 @@ namespace Stovetown.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: every solid of the frame's <see cref="RenderList"/> with
-/// one directional light, then trails, then particles (<see cref="ParticleSprites"/>), then scene texts. It uses the camera's own view and projection, so
+/// one directional light, then trails, then particles (<see cref="ParticleSprites"/>), then scene texts (<see cref="SceneTexts"/>). It uses the camera's own view and projection, so
 /// what the engine projects to a pixel is drawn on that pixel. Without a camera it draws nothing.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -68,13 +67,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly RenderList list = new();
     private readonly ParticleSprites particles = new();
+    private readonly SceneTexts texts = new();
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
     private readonly Shader shader;
     private readonly int viewProjectionLocation;
     private readonly uint blankTexture;
-    private readonly byte[] textBytes = new byte[1024];
     private float[] instances = new float[256 * InstanceFloats];
     private int[] groupCount = [];
     private int[] groupStart = [];
@@ -104,6 +103,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The particle sprites, shared with the interface for effects on its canvases.</summary>
     public ParticleSprites Particles => particles;
 
+    /// <summary>The interface's glyph atlas, which scene texts are drawn from; none are drawn without it.</summary>
+    public FontAtlas? Glyphs { get; set; }
+
     /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
     public bool Draw(Engine.Engine engine)
     {
@@ -132,8 +134,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
         particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
+        texts.Draw(list, camera, Glyphs, engine.Ui.TextMeasurer);
         Raylib.EndMode3D();
-        DrawTexts(camera);
         return true;
     }
 
@@ -303,45 +305,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Scene texts at their projected points, as tall on screen as their world size. Both billboards
-    /// and turned texts face the screen for now; the interface's glyph renderer will take them over.</summary>
-    private void DrawTexts(Camera cam)
-    {
-        var height = Raylib.GetScreenHeight();
-        var pixelsPerUnit = height / (2f * cam.OrthographicSize);
-        var font = Raylib.GetFontDefault();
-        for (var i = 0; i < list.TextCount; i++)
-        {
-            ref var t = ref list.Texts[i];
-            if (!ToUtf8(t.Text))
-            {
-                continue;
-            }
-
-            var screen = cam.WorldToScreenPoint(t.Position);
-            var size = MathF.Max(1f, t.Size * pixelsPerUnit);
-            var spacing = size / 10f;
-            fixed (byte* text = textBytes)
-            {
-                var extent = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing);
-                var at = new Vector2(screen.X - (extent.X * t.Anchor.X), height - screen.Y - (extent.Y * (1f - t.Anchor.Y)));
-                Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, ToRaylib(t.Colour));
-            }
-        }
-    }
-
-    /// <summary>The text as a zero-ended UTF-8 string in a buffer kept between frames; false if it is too long.</summary>
-    private bool ToUtf8(string text)
-    {
-        if (Encoding.UTF8.GetMaxByteCount(text.Length) + 1 > textBytes.Length)
-        {
-            return false;
-        }
-
-        textBytes[Encoding.UTF8.GetBytes(text, textBytes)] = 0;
-        return true;
-    }
-
     private void LoadNewTextures()
     {
         var names = list.TextureNames;
@@ -392,7 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private static RlColor ToRaylib(EngineColor c) =>
+    internal static RlColor ToRaylib(EngineColor c) =>
         new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
             (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 

@@ -37,6 +37,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws effects on screen canvases (the scene draws those on world panels); none without it.</summary>
     public ParticleSprites? Particles { get; set; }
 
+    /// <summary>The baked faces, shared with the scene's texts.</summary>
+    public FontAtlas Glyphs => atlas;
+
     public UiRenderer(Stovetown.Engine.Engine engine, FontLibrary fonts)
     {
         this.engine = engine;

@@ -15,12 +15,17 @@ public sealed class RenderList
 {
     private readonly Dictionary<string, int> textureIds = new(StringComparer.Ordinal);
     private readonly List<string> textureNames = new();
+    private const int MeasureSize = 100;
+
     private MeshDraw[] meshes = new MeshDraw[256];
     private TextDraw[] texts = new TextDraw[32];
     private Trail[] trails = new Trail[32];
     private ParticleDraw[] particles = new ParticleDraw[256];
     private ParticleBatch[] particleBatches = new ParticleBatch[16];
     private Matrix4x4 view;
+    private Vector3 cameraRight;
+    private Vector3 cameraUp;
+    private ITextMeasurer measurer = MonospaceTextMeasurer.Instance;
     private float halfWidth;
     private float halfHeight;
     private float near;
@@ -77,6 +82,9 @@ public sealed class RenderList
         halfWidth = halfHeight * camera.Aspect;
         near = camera.NearClipPlane;
         far = camera.FarClipPlane;
+        cameraRight = camera.Node.Right;
+        cameraUp = camera.Node.Up;
+        measurer = camera.Engine.Ui.TextMeasurer;
         var root = camera.Engine.Root;
         for (var i = 0; i < root.ChildCount; i++)
         {
@@ -203,11 +211,37 @@ public sealed class RenderList
         batch.Count = count;
     }
 
+    /// <summary>Lays the text out with the interface's font metrics (widths scale with the size, so one
+    /// reference size serves every text), so the anchor lands on the same point the glyphs are drawn round.</summary>
     private void AddText(Node node, TextMesh text)
     {
-        var position = node.Position;
         var size = text.CharacterSize * node.LossyScale.Y;
-        if (!InView(position, size * text.Text.Length))
+        var value = text.Text.AsSpan();
+        var widthPerSize = 0f;
+        var lines = 1;
+        var unitsPerLine = measurer.LineHeight(null, MeasureSize);
+        for (var start = 0; ;)
+        {
+            var end = value[start..].IndexOf('\n');
+            var line = end < 0 ? value[start..] : value.Slice(start, end);
+            widthPerSize = MathF.Max(widthPerSize, measurer.MeasureWidth(null, MeasureSize, line.TrimEnd('\r')) / unitsPerLine);
+            if (end < 0)
+            {
+                break;
+            }
+
+            start += end + 1;
+            lines++;
+        }
+
+        var right = text.Billboard ? cameraRight : node.Right;
+        var up = text.Billboard ? cameraUp : node.Up;
+        var width = widthPerSize * size;
+        var height = lines * size;
+        var position = node.Position;
+        var origin = position - (right * (width * text.Anchor.X)) + (up * (height * (1f - text.Anchor.Y)));
+        var centre = origin + (right * (width * 0.5f)) - (up * (height * 0.5f));
+        if (!InView(centre, 0.5f * MathF.Sqrt((width * width) + (height * height))))
         {
             return;
         }
@@ -225,6 +259,11 @@ public sealed class RenderList
         draw.Size = size;
         draw.Anchor = text.Anchor;
         draw.Billboard = text.Billboard;
+        draw.Right = right;
+        draw.Up = up;
+        draw.Origin = origin;
+        draw.Width = width;
+        draw.LineCount = lines;
     }
 
     private bool InView(Vector3 centre, float radius)

@@ -6,7 +6,15 @@ namespace Stovetown.Engine.Rendering;
 /// <summary>A line of text standing in the scene (counters over the conveyor lines, floating labels).</summary>
 public sealed class TextMesh : Component
 {
-    public string Text { get; set; } = "";
+    private string text = "";
+
+    /// <summary>Kept composed (NFC): the fonts hold precomposed letters, so marks typed apart would not show.
+    /// Lines break at '\n'.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value == null ? "" : value.IsNormalized() ? value : value.Normalize();
+    }
 
     public Color Colour { get; set; } = Color.White;
 

@@ -119,11 +119,8 @@ public class ParticleDrawListTests : SceneFixture
 
         var list = new RenderList();
         list.Build(camera);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        list.Build(camera);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocatedByAnotherBuild(list, camera));
         Assert.Equal((41, 1208), (list.ParticleBatchCount, list.ParticleCount));
         Assert.Equal(0.005f, list.Particles[0].Size, 5);
     }

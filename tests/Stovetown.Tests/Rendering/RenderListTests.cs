@@ -71,11 +71,8 @@ public class RenderListTests : SceneFixture
 
         var list = new RenderList();
         list.Build(camera);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        list.Build(camera);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocatedByAnotherBuild(list, camera));
         Assert.Equal(300, list.MeshCount);
         Assert.Equal(["Atlas/City/brick1", "Atlas/City/brick2"], list.TextureNames);
         Assert.Equal((-1, 0, 1), (list.Meshes[0].TextureId, list.Meshes[1].TextureId, list.Meshes[2].TextureId));

@@ -24,6 +24,14 @@ public abstract class SceneFixture : IDisposable
         return camera;
     }
 
+    /// <summary>Bytes a further build of an already built list allocates on this thread.</summary>
+    protected static long AllocatedByAnotherBuild(RenderList list, Camera camera)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(camera);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     protected static Node Solid(string name, Vector3 position, Vector3 scale, Shape shape = Shape.Box, Node? parent = null)
     {
         var node = new Node(name, parent) { LocalPosition = position, LocalScale = scale };
