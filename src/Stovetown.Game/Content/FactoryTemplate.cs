@@ -118,7 +118,7 @@ public static partial class FactoryTemplate
         Solid(booth, "Hut", Shape.Box, new(0f, 0.8f, 0f), new(1.4f, 1.6f, 1.4f), look.Wall);
         Solid(booth, "Cap", Shape.Box, new(0f, 1.7f, 0f), new(1.7f, 0.2f, 1.7f), look.Roof);
         Solid(booth, "Barrier", Shape.Box, new(-1.8f, 0.9f, -0.6f), new(2.4f, 0.12f, 0.12f), Rgb(0xe03131));
-        Text3D(booth, "Sign", new(0f, 2.5f, 0f), "P", 1.1f, Rgb(0x1971c2));
+        Text3D(booth, "Sign", new(-0.9f, 2.9f, -0.9f), "P", 1.2f, Rgb(0x1971c2));
     }
 
     /// <summary>Trees between and behind the houses, a park with a pond north of kitchen 1, flower beds by the kitchens.</summary>
@@ -170,7 +170,11 @@ public static partial class FactoryTemplate
         for (var z = -10f; z < 26f; z += 6f)
         {
             Tree(green, new(-22f, 0f, z), 2.6f + (float)rng.NextDouble(), Leaf(), look.Conifers);
-            Tree(green, new(-8.8f, 0f, z + 3f), 2.4f + (float)rng.NextDouble(), Leaf(), look.Conifers);
+            if (z + 3f > 2f)
+            {
+                // Beside the kitchen they would stand in front of its sign.
+                Tree(green, new(-8.8f, 0f, z + 3f), 2.4f + (float)rng.NextDouble(), Leaf(), look.Conifers);
+            }
         }
 
         for (var x = -40f; x < 16f; x += 5.5f)
