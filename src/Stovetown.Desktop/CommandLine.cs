@@ -29,6 +29,8 @@ public sealed class CommandLine
                                           window, a grouped window and a rewarded advert
                                 ui:toast, ui:mask, ui:group, ui:ad
                                           the same with that window already opened on top
+                                town      every floor, house and motor of the town dressed as
+                                          open (looks only; the save is not touched)
           --help                show this help
 
         Diagnostics:
@@ -36,7 +38,12 @@ public sealed class CommandLine
                                 engine predicts (quits after 3 frames unless --frames says)
           --fx-demo             play every particle effect on a grid of plates, again every
                                 2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
+          --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
+                                orthographic size SIZE (7.5 to 40) instead of the first view
+          --uncapped            do not cap the frame rate at 60 (to measure the headroom)
         """;
+
+    private const string TownDemo = "town";
 
     private static readonly string[] AdModes = ["ready", "none", "instant"];
 
@@ -60,6 +67,13 @@ public sealed class CommandLine
 
     /// <summary>Draw the diagnostics scene instead of the game's screens.</summary>
     public bool RenderTest { get; private set; }
+
+    /// <summary>The first view's ground point (x, z) and size, from --camera.</summary>
+    public (float X, float Z, float Size)? Camera { get; private set; }
+
+    public bool Showcase { get; private set; }
+
+    public bool Uncapped { get; private set; }
 
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
@@ -115,7 +129,7 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h" or "--render-test" or "--fx-demo")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped")
             {
                 if (value != null)
                 {
@@ -125,10 +139,11 @@ public sealed class CommandLine
                 Help |= name is "--help" or "-h";
                 RenderTest |= name == "--render-test";
                 FxDemo |= name == "--fx-demo";
+                Uncapped |= name == "--uncapped";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--demo"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -181,6 +196,8 @@ public sealed class CommandLine
 
                 Frames = frames;
                 return null;
+            case "--camera":
+                return ReadCamera(value);
             case "--window":
                 var x = value.IndexOf('x', StringComparison.Ordinal);
                 if (x <= 0
@@ -194,9 +211,15 @@ public sealed class CommandLine
                 Window = (w, h);
                 return null;
             case "--demo":
+                if (value == TownDemo)
+                {
+                    Showcase = true;
+                    return null;
+                }
+
                 if (!Stovetown.UI.Demo.UiDemoWindow.IsMode(value))
                 {
-                    return $"--demo needs one of {string.Join(", ", Stovetown.UI.Demo.UiDemoWindow.Modes)}, not '{value}'";
+                    return $"--demo needs one of {string.Join(", ", Stovetown.UI.Demo.UiDemoWindow.Modes)}, {TownDemo}, not '{value}'";
                 }
 
                 Demo = value;
@@ -219,5 +242,21 @@ public sealed class CommandLine
                 AdsGiven = true;
                 return null;
         }
+    }
+
+    private string? ReadCamera(string value)
+    {
+        var parts = value.Split(',');
+        if (parts.Length == 3
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var size)
+            && size >= 7.5f && size <= 40f)
+        {
+            Camera = (x, z, size);
+            return null;
+        }
+
+        return $"--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not '{value}'";
     }
 }

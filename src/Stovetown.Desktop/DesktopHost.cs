@@ -94,11 +94,18 @@ public sealed class DesktopHost
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
             using var host = new GameHost(store, options.Seed);
+            Scene.DioramaBootstrap.Showcase = options.Showcase;
+            if (options.Camera is { } look)
+            {
+                Scene.DioramaBootstrap.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
+                Scene.DioramaBootstrap.LookSize = look.Size;
+            }
+
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
             host.Start();
@@ -153,6 +160,8 @@ public sealed class DesktopHost
         var engine = host.Engine;
         var focused = true;
         var frames = 0;
+        var timing = new FrameTiming();
+        using var report = timing.ReportOnExit();
         while (true)
         {
             if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
@@ -186,10 +195,12 @@ public sealed class DesktopHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
+            var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
             screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());
+            var stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
             frames++;
             var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
@@ -200,6 +211,8 @@ public sealed class DesktopHost
                 SaveScreenshot(options.Screenshot);
             }
 
+            Rlgl.DrawRenderBatchActive();
+            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
             Raylib.EndDrawing();
             if (last)
             {

@@ -8,6 +8,9 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
 {
     public UiRenderer Ui => ui;
 
+    /// <summary>Solids drawn in the last frame.</summary>
+    public int MeshCount => scene.List.MeshCount;
+
     public void Draw()
     {
         if (backdrop != null && Camera.Main == null)

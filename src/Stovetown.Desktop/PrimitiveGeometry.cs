@@ -10,8 +10,10 @@ namespace Stovetown.Desktop;
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
-    private const int Segments = 16;
-    private const int Rings = 10;
+    // The whole town at size 40 holds some 300 balls: at 16 x 10 llvmpipe fell to about 50 frames a second,
+    // at 12 x 8 it runs at about 90. Still round at the closest zoom.
+    private const int Segments = 12;
+    private const int Rings = 8;
 
     public List<Vector3> Positions { get; } = new();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stovetown.Engine.Scene;
 
 namespace Stovetown.Engine.Rendering;
@@ -8,6 +9,12 @@ public sealed class MeshRenderer : Component
     public Shape Shape { get; set; } = Shape.Box;
 
     public Material? Material { get; set; }
+
+    /// <summary>The solid's size and centre in node space, so a node can carry a big solid without scaling
+    /// its children (a house whose door, points and sign keep their own size).</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Center { get; set; }
 
     /// <summary>Hidden renderers keep their node active (colliders, children and behaviours go on).</summary>
     public bool Visible { get; set; } = true;

@@ -105,7 +105,7 @@ public sealed class RenderList
             switch (components[i])
             {
                 case MeshRenderer { Visible: true, Material: { } material } renderer:
-                    AddMesh(node, renderer.Shape, material);
+                    AddMesh(node, renderer, material);
                     break;
                 case TextMesh { Visible: true } text when text.Text.Length > 0:
                     AddText(node, text);
@@ -133,9 +133,15 @@ public sealed class RenderList
         }
     }
 
-    private void AddMesh(Node node, Shape shape, Material material)
+    private void AddMesh(Node node, MeshRenderer renderer, Material material)
     {
+        var shape = renderer.Shape;
         var world = node.LocalToWorld;
+        if (renderer.Size != Vector3.One || renderer.Center != Vector3.Zero)
+        {
+            world = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateTranslation(renderer.Center) * world;
+        }
+
         if (!InView(world.Translation, MeshRenderer.LocalBoundingRadius(shape) * LargestScale(world)))
         {
             CulledCount++;

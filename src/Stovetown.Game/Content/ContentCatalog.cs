@@ -8,9 +8,19 @@ public static class ContentCatalog
     public static void RegisterAll(AssetStore assets)
     {
         CommonSprites.Register(assets);
+        GameIcons.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
+        SceneMaterials.RegisterAll(assets);
+        FoodTemplates.RegisterAll(assets);
+        FloorTemplates.RegisterAll(assets);
+        CustomerTemplates.RegisterAll(assets);
+        MotorTemplates.RegisterAll(assets);
+        HouseParts.RegisterAll(assets);
+        EarnLabelTemplate.Register(assets);
+        FactoryTemplate.RegisterAll(assets);
         WindowTemplates.RegisterAll(assets);
         DemoTemplates.RegisterAll(assets);
+        MainWindowTemplate.Register(assets);
     }
 }

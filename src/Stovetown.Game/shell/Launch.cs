@@ -67,11 +67,12 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public void InitView()
     {
+        // Until the scene manager exists, the start-up dresses the current town itself.
+        Scene.DioramaBootstrap.Build();
+        Scene.CameraCtrl.Instance.Init();
     }
 
-    public void UpdateView()
-    {
-    }
+    public void UpdateView() => Scene.CameraCtrl.Instance.Update();
 
     protected internal override void Update()
     {

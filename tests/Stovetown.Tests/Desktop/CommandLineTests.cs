@@ -42,6 +42,17 @@ public class CommandLineTests
         Assert.Contains("--demo NAME", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_town_diagnostics_choose_the_first_view_the_dressing_and_the_frame_cap()
+    {
+        var options = CommandLine.Parse(["--camera", "-15,-30.5,40", "--demo", "town", "--uncapped"]);
+
+        Assert.Null(options.Error);
+        Assert.Equal((-15f, -30.5f, 40f), options.Camera);
+        Assert.True(options.Showcase && options.Uncapped);
+        Assert.Contains("--camera X,Z,SIZE", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -73,11 +84,14 @@ public class CommandLineTests
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--fx-demo=yes" }, "--fx-demo takes no value")]
     [InlineData(new[] { "--demo" }, "--demo needs a value")]
-    [InlineData(new[] { "--demo", "town" }, "--demo needs one of ui, ui:toast, ui:mask, ui:group, ui:ad, not 'town'")]
+    [InlineData(new[] { "--demo", "city" }, "--demo needs one of ui, ui:toast, ui:mask, ui:group, ui:ad, town, not 'city'")]
     [InlineData(new[] { "--ui-demo" }, "unknown option '--ui-demo'")]
     [InlineData(new[] { "--window", "540" }, "--window needs a size like 540x960 (100 to 8192 each way), not '540'")]
     [InlineData(new[] { "--window", "50x960" }, "--window needs a size like 540x960")]
     [InlineData(new[] { "--window", "x960" }, "--window needs a size like 540x960")]
+    [InlineData(new[] { "--camera", "2,-7" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not '2,-7'")]
+    [InlineData(new[] { "--camera", "2,-7,50" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40")]
+    [InlineData(new[] { "--uncapped=1" }, "--uncapped takes no value")]
     public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
     {
         var stdout = new StringWriter();

@@ -30,11 +30,12 @@ public class ParticleMgrTests : IDisposable
     public void None_creates_nothing()
     {
         var nodes = game.Engine.Root.ChildCount;
+        var templates = ObjectPool.Instance.GODic.Count;
 
         Assert.Null(ParticleMgr.Instance.CreateParticle(ParticleType.None, Vector3.One));
         Assert.Null(ParticleMgr.Instance.CreateParticle(ParticleType.None, null, Vector3.One));
         Assert.Null(ParticleMgr.Instance.CreateParticle(ParticleType.None, Vector2.One, new Node("Panel")));
-        Assert.Empty(ObjectPool.Instance.GODic);
+        Assert.Equal(templates, ObjectPool.Instance.GODic.Count);
         Assert.Equal(nodes + 1, game.Engine.Root.ChildCount);
     }
 

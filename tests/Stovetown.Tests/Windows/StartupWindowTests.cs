@@ -21,12 +21,11 @@ public class StartupWindowTests : IDisposable
 
         play.Game.Boot();
 
-        Assert.Empty(play.Windows.openList);
+        Assert.Equal(["MainWindow"], play.Windows.openList);
         Assert.False(LoadingWindow.Instance.Node.ActiveSelf);
-        Assert.Equal(0, ModelHooks.Windows.OpenWindowCount);
+        Assert.Equal(1, ModelHooks.Windows.OpenWindowCount);
         Assert.Equal(
-            ["Failed UIPrb_Local from ui/Win_MainWindow", "无法获得窗口MainWindow资源！", "open window fail window is null MainWindow",
-             "Failed UIPrb_Local from ui/Win_TopDataWindow", "无法获得窗口TopDataWindow资源！", "open window fail window is null TopDataWindow"],
+            ["Failed UIPrb_Local from ui/Win_TopDataWindow", "无法获得窗口TopDataWindow资源！", "open window fail window is null TopDataWindow"],
             play.Game.Logs.Messages(LogLevel.Error));
     }
 
@@ -39,6 +38,6 @@ public class StartupWindowTests : IDisposable
         play.Windows.OpenWindow<PlainWindow>();
         play.Windows.OpenWindow<GroupWindowA>();
 
-        Assert.Equal(2, ModelHooks.Windows.OpenWindowCount);
+        Assert.Equal(3, ModelHooks.Windows.OpenWindowCount);
     }
 }

@@ -10,6 +10,7 @@ public class WindowMgrTests : IDisposable
 {
     // Start-up's loading window stays on the normal layer, closed.
     private const string Loading = "Win_LoadingWindow(off)";
+    private const string Hud = "Win_MainWindow(off)";
 
     private readonly WindowPlay play = new();
 
@@ -99,7 +100,7 @@ public class WindowMgrTests : IDisposable
         Assert.Equal(["PlainWindow", "GroupWindowB"], play.Windows.openList);
         play.Game.Host.StepSeconds(0.4f);
         Assert.Equal("GroupWindowA.OnClose", WindowPlay.HookLog[^1]);
-        Assert.Equal([Loading, "Win_PlainWindow", "Win_GroupWindowA(off)", "Win_GroupWindowB"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, "Win_PlainWindow", "Win_GroupWindowA(off)", "Win_GroupWindowB"], play.Layer("NormalPanel"));
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public class WindowMgrTests : IDisposable
         play.Windows.OpenWindow<MaskWindowA>();
         Assert.Single(play.Windows.maskItemViewList);
         play.Windows.OpenWindow<MaskWindowB>();
-        Assert.Equal([Loading, "Mask", "Win_MaskWindowA", "Mask", "Win_MaskWindowB"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, "Mask", "Win_MaskWindowA", "Mask", "Win_MaskWindowB"], play.Layer("NormalPanel"));
         var first = play.Windows.maskItemViewList[0];
 
         play.Windows.CloseWindow<MaskWindowA>();
@@ -137,7 +138,7 @@ public class WindowMgrTests : IDisposable
 
         Assert.Same(first, MaskWindowC.Instance.mask);
         Assert.Equal(2, play.Windows.maskItemViewList.Count);
-        Assert.Equal([Loading, "Win_MaskWindowA(off)", "Mask(off)", "Win_MaskWindowB(off)", "Mask", "Win_MaskWindowC"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, "Win_MaskWindowA(off)", "Mask(off)", "Win_MaskWindowB(off)", "Mask", "Win_MaskWindowC"], play.Layer("NormalPanel"));
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public class WindowMgrTests : IDisposable
         play.Windows.OpenWindow<PlainWindow>();
 
         Assert.Same(play.Find("SystemPanel"), PlainWindow.Instance.Node.Parent);
-        var order = play.Engine.Ui.Canvases.Select(c => c.Node.Name).ToArray();
+        var order = play.Engine.Ui.Canvases.Where(c => c.RenderMode == Stovetown.Engine.Ui.CanvasRenderMode.ScreenSpace).Select(c => c.Node.Name).ToArray();
         Assert.Equal(["NormalPanel", "ModalPanel", "TipsPanel", "SystemPanel"], order);
     }
 

@@ -18,6 +18,9 @@ public sealed class WindowPlay : IDisposable
         if (boot)
         {
             Game.Boot();
+
+            // The window tests start from an empty layer stack, without the HUD.
+            WindowMgr.Instance.CloseWindow<MainWindow>();
         }
 
         HookLog.Clear();

@@ -1,0 +1,58 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Stovetown.Engine;
+using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Storage;
+using Stovetown.Scene;
+using Stovetown.Shell;
+
+namespace Stovetown.Benchmarks;
+
+/// <summary>The frame's draw list of the first town as the game starts it, every floor, house and motor
+/// dressed as open, seen from far enough above that nothing is left out.</summary>
+[MemoryDiagnoser]
+public class DioramaDrawListBenchmark
+{
+    private readonly RenderList list = new();
+    private GameHost host = null!;
+    private Camera camera = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        GameStatics.Reset();
+        DioramaBootstrap.Showcase = true;
+        host = new GameHost(Preferences.InMemory(), 1).Start();
+        for (var i = 0; i < 600 && !host.InMainState; i++)
+        {
+            host.Step();
+        }
+
+        camera = CameraCtrl.Instance.m_camera!;
+
+        // The whole town (its roads run 210 units from end to end) on one screen, walls open so the kitchens count too.
+        camera.OrthographicSize = 180f;
+        camera.Node.Position = new Vector3(-25f, 0f, -28f) - (camera.Node.Forward * 300f);
+        host.Engine.Root.Find("City_01(Clone)")!.Get<KitchenWalls>()!.Enabled = false;
+        list.Build(camera);
+        if (list.CulledCount != 0)
+        {
+            throw new InvalidOperationException(list.CulledCount + " solids are out of view");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        GameStatics.Reset();
+    }
+
+    [Benchmark]
+    public int Build()
+    {
+        list.Build(camera);
+        return list.MeshCount;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Stovetown.Engine;
+
+namespace Stovetown.Desktop;
+
+/// <summary>Measures the frames of a run (the game's work per frame and the whole frame interval) and logs
+/// the means when the run ends, the first second left out as the warm-up.</summary>
+internal sealed class FrameTiming
+{
+    private const int WarmUpFrames = 60;
+    private int frames;
+    private double step;
+    private long meshes;
+    private double work;
+    private double interval;
+    private double worstWork;
+
+    public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount)
+    {
+        if (++frames <= WarmUpFrames)
+        {
+            return;
+        }
+
+        step += stepMs;
+        meshes += meshCount;
+        work += workMs;
+        interval += intervalSeconds * 1000.0;
+        worstWork = Math.Max(worstWork, workMs);
+    }
+
+    public IDisposable ReportOnExit() => new Report(this);
+
+    private sealed class Report(FrameTiming timing) : IDisposable
+    {
+        public void Dispose()
+        {
+            var n = timing.frames - WarmUpFrames;
+            if (n <= 0)
+            {
+                return;
+            }
+
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame",
+                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n));
+        }
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Stovetown.Engine;
+using Stovetown.Engine.Physics;
+using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Scene;
+using Stovetown.Engine.Tweens;
+using Stovetown.Model;
+using Stovetown.Shell;
+using EngineCore = Stovetown.Engine.Engine;
+
+namespace Stovetown.Scene;
+
+/// <summary>
+/// Moves the one city camera: drags pan it over the ground within the town's limits, pinches and the wheel
+/// zoom it in steps, other views ask it to glide to a point or follow a motor, and a tap on the ground closes
+/// the open floor panel. Its angle never changes, only its position and size.
+/// </summary>
+public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
+{
+    public const float LIMIT_POS_LEFT = -140f;
+    public const float LIMIT_POS_RIGHT = 90f;
+    public const float LIMIT_POS_DOWN = -135f;
+    public const float LIMIT_POS_UP = 70f;
+    public const float CAMERA_MIN_ORTHSIZE = 7.5f;
+    public const float CAMERA_MAX_ORTHSIZE = 40f;
+    public const float CAMERA_ORTHSIZE_SPEED = 2.5f;
+    public const float CAMERA_CHANGE_TIME = 0.25f;
+
+    /// <summary>The size a tap on the ground zooms back out to when closer.</summary>
+    private const float PanelCloseSize = 15f;
+    private const string ChefTapTag = "BtnChef";
+
+    public Camera? m_camera;
+    public Vector2 downPoint;
+    public float moveMul = 60f;
+    public Vector3 lastPos;
+    public Vector3 targetPos;
+    public Vector3 velocity;
+    public float smoothTime = 0.2f;
+    public float orthsize = 15f;
+    public bool inDrag;
+    public Vector3 cameraDir;
+    public Tween tweener;
+    public Node? targetTr;
+
+    /// <summary>The floor panel that is open and focused; typed loosely until the floor panels exist.</summary>
+    public object? curStoveUI;
+    public Touch lastTouch1;
+    public Touch lastTouch2;
+
+    private Tween sizeTween;
+    private float sizeTarget;
+    private Func<float>? getSize;
+    private Action<float>? setSize;
+    private Action? glideDone;
+    private Action? glideAction;
+    private BroadcastCallBack? onDown;
+    private BroadcastCallBack? onDrag;
+    private BroadcastCallBack? onUp;
+
+    private static EngineCore Engine => EngineCore.Current;
+
+    private bool Gliding => tweener.IsActive;
+
+    public void Init()
+    {
+        m_camera = Camera.Main;
+        if (m_camera != null)
+        {
+            var node = m_camera.Node;
+            targetPos = node.Position;
+            var f = node.Forward;
+            cameraDir = f * (node.Position.Y / f.Y);
+            var cam = m_camera;
+            getSize = () => cam.OrthographicSize;
+            setSize = v => cam.OrthographicSize = v;
+        }
+
+        glideDone ??= OnGlideDone;
+        onDown ??= OnCtrlDown;
+        onDrag ??= OnCtrlDrag;
+        onUp ??= OnCtrlUp;
+        Send.RegisterMsg(SendType.CtrlDown, onDown);
+        Send.RegisterMsg(SendType.CtrlDrag, onDrag);
+        Send.RegisterMsg(SendType.CtrlUp, onUp);
+        ModelHooks.Camera = this;
+    }
+
+    public void Clear()
+    {
+        if (onDown == null)
+        {
+            return;
+        }
+
+        Send.UnregisterMsg(SendType.CtrlDown, onDown);
+        Send.UnregisterMsg(SendType.CtrlDrag, onDrag!);
+        Send.UnregisterMsg(SendType.CtrlUp, onUp!);
+    }
+
+    public void Update()
+    {
+        if (m_camera != null && !Gliding)
+        {
+            if (targetTr != null)
+            {
+                targetPos = targetTr.Position + cameraDir;
+            }
+
+            var node = m_camera.Node;
+            node.Position = SmoothDamp(node.Position, targetPos, ref velocity, smoothTime, Engine.Clock.DeltaTime);
+        }
+
+        ScaleViewMobile();
+    }
+
+    public void OnCtrlDown(object[] objs)
+    {
+        downPoint = (Vector2)objs[0];
+        lastPos = targetPos;
+        inDrag = false;
+    }
+
+    public void OnCtrlDrag(object[] objs)
+    {
+        if (Engine.Input.TouchCount > 1 || Gliding)
+        {
+            return;
+        }
+
+        inDrag = true;
+        var pos = (Vector2)objs[0];
+        if (Vector2.Distance(pos, downPoint) < 0.1f || m_camera == null)
+        {
+            return;
+        }
+
+        var k = moveMul * (m_camera.OrthographicSize / CAMERA_MAX_ORTHSIZE);
+        var width = m_camera.PixelWidth;
+        var dx = k * -(pos.X - downPoint.X) / width;
+        var dz = k * -(pos.Y - downPoint.Y) / width;
+        var turned = ToolMgr.GetRotPos(new Vector3(dx, 0f, dz), Vector3.Zero, -45f, true);
+        var next = lastPos + new Vector3(turned.X, 0f, turned.Z);
+        next.X = Math.Clamp(next.X, LIMIT_POS_LEFT, LIMIT_POS_RIGHT);
+        next.Z = Math.Clamp(next.Z, LIMIT_POS_DOWN, LIMIT_POS_UP);
+        targetPos = next;
+    }
+
+    public void OnCtrlUp(object[] objs)
+    {
+        if (m_camera == null)
+        {
+            return;
+        }
+
+        var pos = (Vector2)objs[0];
+        if (!Physics.Raycast(m_camera.ScreenPointToRay(pos), out var hit))
+        {
+            return;
+        }
+
+        if (hit.Collider.Node.Tag == ChefTapTag || curStoveUI == null)
+        {
+            return;
+        }
+
+        Send.SendMsg(SendType.HideOtherChefUI, 0);
+        if (orthsize < PanelCloseSize)
+        {
+            orthsize = PanelCloseSize;
+            TweenSize(PanelCloseSize, 1f);
+        }
+
+        curStoveUI = null;
+    }
+
+    /// <summary>One zoom step out (<paramref name="add"/>) or in.</summary>
+    public void ChangeOrthSize(bool add)
+    {
+        if (m_camera == null)
+        {
+            return;
+        }
+
+        // Steps count from the size a running change is heading for, so quick wheel turns and the frames of a
+        // pinch add up to whole steps instead of restarting from wherever the animation happens to be.
+        var current = sizeTween.IsActive ? sizeTarget : m_camera.OrthographicSize;
+        var size = current + (add ? CAMERA_ORTHSIZE_SPEED : -CAMERA_ORTHSIZE_SPEED);
+        size = Math.Clamp(size, CAMERA_MIN_ORTHSIZE, CAMERA_MAX_ORTHSIZE);
+        orthsize = size;
+        TweenSize(size, CAMERA_CHANGE_TIME);
+    }
+
+    /// <summary>Two fingers: each frame of a pinch is one step, out while the fingers are closer than at its start.</summary>
+    public void ScaleViewMobile()
+    {
+        var input = Engine.Input;
+        if (input.TouchCount < 2)
+        {
+            return;
+        }
+
+        inDrag = true;
+        var t0 = input.GetTouch(0);
+        var t1 = input.GetTouch(1);
+        if (IsEdge(t0.Phase) || IsEdge(t1.Phase))
+        {
+            lastTouch1 = t0;
+            lastTouch2 = t1;
+            return;
+        }
+
+        var start = Vector2.Distance(lastTouch1.Position, lastTouch2.Position);
+        var now = Vector2.Distance(t0.Position, t1.Position);
+        ChangeOrthSize(start - now > 0f);
+    }
+
+    /// <summary>The desktop's zoom: one step per wheel movement (down zooms out), and the keys + and −.</summary>
+    public void ScaleViewPC()
+    {
+        var input = Engine.Input;
+        var wheel = input.MouseScrollDelta;
+        if (wheel < 0f || input.GetKeyDown(KeyCode.Minus))
+        {
+            ChangeOrthSize(true);
+        }
+        else if (wheel > 0f || input.GetKeyDown(KeyCode.Plus))
+        {
+            ChangeOrthSize(false);
+        }
+    }
+
+    /// <summary>Glides so the view centres on <paramref name="pos"/>; a size of 0 or less keeps the size.</summary>
+    public void SetCameraLookPos(Vector3 pos, float cameraSize, Action? action)
+    {
+        if (m_camera == null)
+        {
+            return;
+        }
+
+        targetPos = pos + cameraDir;
+        if (cameraSize > 0f)
+        {
+            orthsize = cameraSize;
+        }
+        else
+        {
+            cameraSize = orthsize;
+        }
+
+        TweenSize(cameraSize, CAMERA_CHANGE_TIME);
+        var node = m_camera.Node;
+        var d = Vector3.Distance(targetPos, node.Position);
+        tweener.Kill();
+        glideAction = action;
+        tweener = node.Move(targetPos, d > 1f ? 1f : 0.1f).OnComplete(glideDone);
+    }
+
+    /// <summary>Follows <paramref name="_target"/> (null stops following) and changes the size.</summary>
+    public void LookAtTarget(Node? _target, float cameraSize)
+    {
+        targetTr = _target;
+        TweenSize(cameraSize, CAMERA_CHANGE_TIME);
+    }
+
+    void ICameraFollow.StopFollow(float size) => LookAtTarget(null, size);
+
+    private void OnGlideDone()
+    {
+        tweener = default;
+        var action = glideAction;
+        glideAction = null;
+        action?.Invoke();
+    }
+
+    private void TweenSize(float size, float duration)
+    {
+        if (m_camera == null || getSize == null || setSize == null)
+        {
+            return;
+        }
+
+        sizeTween.Kill();
+        sizeTarget = size;
+        sizeTween = Engine.Tweens.To(getSize, setSize, size, duration, m_camera.Node);
+    }
+
+    private static bool IsEdge(TouchPhase phase) =>
+        phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled;
+
+    /// <summary>Critically damped approach: quick at first, settling without overshoot.</summary>
+    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float time, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return current;
+        }
+
+        time = MathF.Max(0.0001f, time);
+        var omega = 2f / time;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (currentVelocity + (omega * change)) * dt;
+        currentVelocity = (currentVelocity - (omega * temp)) * exp;
+        var output = target + ((change + temp) * exp);
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            currentVelocity = Vector3.Zero;
+        }
+
+        return output;
+    }
+}
