@@ -20,8 +20,25 @@ public sealed class Canvas : Behaviour
     private int sortOrder;
     private int sortingLayer;
     private bool registered;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
+    private Vector3 scenePosition;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            var wasScreen = renderMode == CanvasRenderMode.ScreenSpace;
+            renderMode = value;
+
+            // A canvas starts as a screen canvas, whose layout moves its node to the screen's centre; a panel
+            // turned into a world one goes back to where the scene put it.
+            if (wasScreen && value != CanvasRenderMode.ScreenSpace && RectTransform.MovedNodeTo(Node.LocalPosition))
+            {
+                Node.LocalPosition = scenePosition;
+            }
+        }
+    }
 
     /// <summary>Higher orders are drawn later and catch the pointer first.</summary>
     public int SortOrder
@@ -114,7 +131,11 @@ public sealed class Canvas : Behaviour
 
     private static bool Wide(float w, float h) => w / h > ReferenceWidth / ReferenceHeight;
 
-    protected override void Awake() => Node.GetOrAdd<RectTransform>();
+    protected override void Awake()
+    {
+        scenePosition = Node.LocalPosition;
+        Node.GetOrAdd<RectTransform>();
+    }
 
     protected override void OnEnable()
     {

@@ -184,6 +184,9 @@ public sealed class RectTransform : Component
         return size;
     }
 
+    /// <summary>Whether the last layout put the node at <paramref name="local"/> (and nothing moved it since).</summary>
+    internal bool MovedNodeTo(Vector3 local) => hasWritten && written.X == local.X && written.Y == local.Y;
+
     private void Sync()
     {
         if (!hasWritten || RootCanvasHere != null)

@@ -34,9 +34,6 @@ public static class PanelParts
         var canvas = node.Add<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-
-        // Made as a screen canvas first, it was laid at the reference screen's centre: put it back in the scene.
-        node.LocalPosition = position;
         return node;
     }
 

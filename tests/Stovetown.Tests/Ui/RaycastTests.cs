@@ -103,6 +103,19 @@ public class RaycastTests
         Assert.Null(ui.Engine.Ui.Raycaster.Raycast(new Vector2(111f, 0f)));
     }
 
+    [Fact]
+    public void A_panel_placed_in_the_scene_then_made_a_world_canvas_stays_where_it_was_placed()
+    {
+        using var ui = new UiScene();
+        var node = new Node("Sign") { LocalPosition = new Vector3(-30f, 2f, -6f) };
+        var panel = node.Add<Canvas>();
+        panel.RenderMode = CanvasRenderMode.WorldSpace;
+        panel.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        ui.Engine.Step(1f / 60f);
+
+        Assert.Equal(new Vector3(-30f, 2f, -6f), node.LocalPosition);
+    }
+
     /// <summary>Looks straight along -z: one world unit is <c>pixelsPerUnit</c> pixels.</summary>
     private sealed class TopDown(float pixelsPerUnit) : IScreenProjection
     {
