@@ -45,6 +45,9 @@ public sealed class Node
 
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The physics layer a ray can be limited to.</summary>
+    public string Layer { get; set; } = "Default";
+
     public Engine Engine { get; }
 
     public Node? Parent => parent;

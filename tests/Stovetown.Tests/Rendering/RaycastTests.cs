@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stovetown.Engine.Physics;
 using Stovetown.Engine.Scene;
+using Stovetown.Shell;
 
 namespace Stovetown.Tests.Rendering;
 
@@ -13,6 +14,24 @@ public class RaycastTests : SceneFixture
         var node = new Node(name, parent) { LocalPosition = position, Tag = tag };
         node.Add<BoxCollider>().Size = size;
         return node;
+    }
+
+    [Fact]
+    public void A_screen_point_finds_the_first_collider_of_the_named_layer_within_reach()
+    {
+        var camera = MakeCamera(7.5f, lookAt: new Vector3(2f, 0f, -7f));
+        Box("Ground", new Vector3(2f, -0.1f, -7f), new Vector3(40f, 0.2f, 40f)).Layer = "Ground";
+        Box("Roof", new Vector3(2f, 3f, -7f), new Vector3(2f, 0.2f, 2f));
+        var centre = new Vector2(270f, 480f);
+
+        var onGround = ToolMgr.RayToPoint(centre, 100f, "Ground", camera);
+
+        Assert.NotNull(onGround);
+        Assert.Equal(0f, onGround.Value.Y, 0.001f);
+        Assert.Equal(2f, onGround.Value.X, 0.001f);
+        Assert.Equal(-7f, onGround.Value.Z, 0.001f);
+        Assert.Null(ToolMgr.RayToPoint(centre, 100f, "Water", camera));
+        Assert.Null(ToolMgr.RayToPoint(centre, 10f, "Ground", camera));
     }
 
     [Fact]
