@@ -1,5 +1,3 @@
-using Stovetown.Engine.Rendering;
-
 namespace Stovetown.Desktop;
 
 /// <summary>One frame's picture, back to front: the start-up backdrop while no scene camera exists, the 3D scene,
@@ -13,12 +11,12 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
 
     public void Draw()
     {
-        if (backdrop != null && Camera.Main == null)
+        // The scene keeps its camera between frames; without one it draws nothing, so the backdrop can follow it.
+        if (!scene.Draw(engine))
         {
-            backdrop.Draw();
+            backdrop?.Draw();
         }
 
-        scene.Draw(engine);
         if (showInterface)
         {
             ui.DrawWorldCanvases();

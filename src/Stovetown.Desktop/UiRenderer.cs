@@ -206,18 +206,20 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var world = canvas!.RenderMode == CanvasRenderMode.WorldSpace;
-        var m = world ? node.LocalToWorld : LocalMatrix(node) * parent;
+        var m = world ? node.LocalToWorld : UiSystem.ChildMatrix(node, parent);
         if (!TryFrame(m, out var frame))
         {
             return;
         }
 
+        // The canvas was laid out just before it is drawn; asking each rectangle again would climb to the canvas.
         var rt = node.Get<RectTransform>();
+        var rect = rt?.LaidOutRect ?? default;
         var clipped = false;
         if (rt != null && node.Get<RectMask>() != null)
         {
             clipped = true;
-            if (!PushClip(frame, rt.LocalRect))
+            if (!PushClip(frame, rect))
             {
                 PopClip();
                 return;
@@ -229,11 +231,11 @@ internal sealed class UiRenderer : IDisposable
         {
             if (graphic is Image image)
             {
-                DrawImage(image, rt.LocalRect, frame, alpha);
+                DrawImage(image, rect, frame, alpha);
             }
             else if (graphic is Text text)
             {
-                DrawText(text, rt.LocalRect, frame, alpha);
+                DrawText(text, rect, frame, alpha);
             }
         }
 
@@ -252,9 +254,6 @@ internal sealed class UiRenderer : IDisposable
             PopClip();
         }
     }
-
-    private static Matrix4x4 LocalMatrix(Node n) =>
-        Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
 
     /// <summary>The node's local plane on the window, in raylib's pixels (origin top-left, y down).</summary>
     private bool TryFrame(in Matrix4x4 m, out Frame frame)
@@ -378,7 +377,7 @@ internal sealed class UiRenderer : IDisposable
                 break;
             case ImageType.Filled:
                 // The toolkit's fill is of the laid-out rectangle; carry its share over to the shown one.
-                var full = image.RectTransform.LocalRect;
+                var full = r;
                 var part = image.FilledRect();
                 var u0 = (part.X - full.X) / full.Width;
                 var u1 = (part.XMax - full.X) / full.Width;

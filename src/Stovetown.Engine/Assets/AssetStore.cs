@@ -49,7 +49,7 @@ public sealed class AssetStore
 
     public bool Exists(string path) => Load<object>(path) != null || LoadText(path) != null || Load<Sprite>(path) != null;
 
-    /// <summary>The text asset at a path (tried as written, then with ".txt"), or null.</summary>
+    /// <summary>The text asset at a path (tried with ".txt" first, then as written), or null.</summary>
     public TextAsset? LoadText(string path)
     {
         var key = ContentPath.Normalize(path);

@@ -6,14 +6,17 @@ namespace Stovetown.Engine.Routines;
 /// <summary>A running routine; another routine can yield it to wait until it has ended.</summary>
 public sealed class RoutineHandle
 {
-    internal RoutineHandle(IEnumerator routine, Behaviour? owner, string name)
+    private string? name;
+
+    internal RoutineHandle(IEnumerator routine, Behaviour? owner, string? name)
     {
         Routine = routine;
         Owner = owner;
-        Name = name;
+        this.name = name;
     }
 
-    public string Name { get; }
+    /// <summary>The name given at the start, else the iterator's method name, worked out only when asked.</summary>
+    public string Name => name ??= RoutineRunner.NameOf(Routine);
 
     public bool IsDone { get; internal set; }
 

@@ -20,7 +20,7 @@ public sealed class RoutineRunner
     public RoutineHandle Start(IEnumerator routine, Behaviour? owner = null, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new RoutineHandle(routine, owner, name ?? NameOf(routine)) { StartedFrame = clock.FrameCount };
+        var handle = new RoutineHandle(routine, owner, name) { StartedFrame = clock.FrameCount };
         running.Add(handle);
         Advance(handle);
         return handle;

@@ -139,7 +139,9 @@ public sealed class RectTransform : Component
     /// <summary>The size the last top-down layout pass gave this rectangle (see <see cref="Refresh(RectTransform?, Vector2)"/>).</summary>
     internal Vector2 LaidOutSize { get; private set; }
 
-    internal Rect LaidOutRect => new(-pivot.X * LaidOutSize.X, -pivot.Y * LaidOutSize.Y, LaidOutSize.X, LaidOutSize.Y);
+    /// <summary>The <see cref="LocalRect"/> the last layout pass from the canvas gave; cheap, for drawing and
+    /// hit-testing right after <see cref="Canvas.UpdateLayout"/>.</summary>
+    public Rect LaidOutRect => new(-pivot.X * LaidOutSize.X, -pivot.Y * LaidOutSize.Y, LaidOutSize.X, LaidOutSize.Y);
 
     /// <summary>The same as <see cref="Refresh()"/> for a pass that goes from the canvas down and so already
     /// knows the parent's size: asking each rectangle for its size climbs to the canvas every time, which a

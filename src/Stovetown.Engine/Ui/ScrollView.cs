@@ -80,7 +80,7 @@ public sealed class ScrollView : Scene.Behaviour
 
         var pos = dragStartContent + Mask(local - dragStartPointer);
         Content.AnchoredPosition = pos;
-        var offset = Offset(Vector2.Zero);
+        var offset = Offset();
         if (offset != Vector2.Zero)
         {
             var view = Viewport.Size;
@@ -104,7 +104,7 @@ public sealed class ScrollView : Scene.Behaviour
         var step = notches * ScrollSensitivity;
         var delta = Vertical ? new Vector2(0f, -step) : new Vector2(step, 0f);
         Content!.AnchoredPosition += delta;
-        Content.AnchoredPosition += Offset(Vector2.Zero);
+        Content.AnchoredPosition += Offset();
         velocity = Vector2.Zero;
     }
 
@@ -128,7 +128,7 @@ public sealed class ScrollView : Scene.Behaviour
             return;
         }
 
-        var offset = Offset(Vector2.Zero);
+        var offset = Offset();
         if (offset == Vector2.Zero && velocity == Vector2.Zero)
         {
             prevPosition = pos;
@@ -180,7 +180,7 @@ public sealed class ScrollView : Scene.Behaviour
         Content.AnchoredPosition = pos;
         if (Movement == ScrollMovement.Clamped)
         {
-            var o = Offset(Vector2.Zero);
+            var o = Offset();
             if (o.X != 0f)
             {
                 velocity.X = 0f;
@@ -198,14 +198,14 @@ public sealed class ScrollView : Scene.Behaviour
     }
 
     /// <summary>How far the content would have to move (on the axes that scroll) to cover the viewport again.</summary>
-    private Vector2 Offset(Vector2 delta)
+    private Vector2 Offset()
     {
         var content = Content!;
         var view = Viewport.LocalRect;
         var lp = content.Node.LocalPosition;
         var local = content.LocalRect;
-        var min = new Vector2(lp.X, lp.Y) + local.Min + delta;
-        var max = new Vector2(lp.X, lp.Y) + local.Max + delta;
+        var min = new Vector2(lp.X, lp.Y) + local.Min;
+        var max = new Vector2(lp.X, lp.Y) + local.Max;
         var pivot = content.Pivot;
         var offset = Vector2.Zero;
         for (var axis = 0; axis < 2; axis++)

@@ -136,7 +136,7 @@ public sealed class UiSystem
 
     /// <summary>A child's matrix from its parent's; most interface nodes are neither turned nor scaled, and for
     /// them a translation of the parent's rows is all it takes.</summary>
-    internal static Matrix4x4 ChildMatrix(Node n, in Matrix4x4 parent)
+    public static Matrix4x4 ChildMatrix(Node n, in Matrix4x4 parent)
     {
         if (n.LocalRotation != Quaternion.Identity || n.LocalScale != Vector3.One)
         {
