@@ -47,11 +47,21 @@ public sealed class UiDemoWindow : BaseWindowWrapper<UiDemoWindow>
     /// <summary>The trigger's last event, as its label shows it.</summary>
     public string LastPointerEvent { get; private set; } = string.Empty;
 
-    public static bool IsMode(string name) => Array.IndexOf(Modes, name) >= 0;
+    /// <summary>"open:" + a window's class name opens that window over the HUD instead of the showcase.</summary>
+    public const string OPEN_PREFIX = "open:";
+
+    public static bool IsMode(string name) =>
+        Array.IndexOf(Modes, name) >= 0 || (name.StartsWith(OPEN_PREFIX, StringComparison.Ordinal) && name.Length > OPEN_PREFIX.Length);
 
     /// <summary>Opens the showcase and, for a "ui:" mode, the window that mode names.</summary>
     public static void Show(string mode)
     {
+        if (mode.StartsWith(OPEN_PREFIX, StringComparison.Ordinal))
+        {
+            WindowMgr.Instance.OpenWindow(mode[OPEN_PREFIX.Length..]);
+            return;
+        }
+
         WindowMgr.Instance.OpenWindow<UiDemoWindow>();
         switch (mode)
         {

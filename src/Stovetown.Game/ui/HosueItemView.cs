@@ -1,0 +1,98 @@
+using System.Numerics;
+using Stovetown.Engine.Scene;
+using Stovetown.Engine.Ui;
+using Stovetown.Features;
+using Stovetown.Model;
+using Stovetown.Tools;
+
+namespace Stovetown.UI;
+
+/// <summary>One house row of the house window: its picture, its price or "Free", and the button that
+/// unlocks it for gold or, for the next house in line the player cannot afford yet, for an advertisement.</summary>
+public sealed class HosueItemView
+{
+    public const float TRAFFIC_Y_LOCKED = 81.9f;
+    public const float TRAFFIC_Y_UNLOCKED = 30f;
+
+    public readonly Node ItemGO;
+    public HouseInfo? houseView;
+    public readonly Button? btnUnlock;
+    public readonly Node? imgGray;
+    public readonly Button? btnAD;
+    public readonly Text? txtCost;
+    public readonly Image? imgIcon;
+    public readonly RectTransform? rtTraffic;
+
+    private readonly Action onAdDone;
+
+    public HosueItemView(Node go)
+    {
+        ItemGO = go;
+        btnUnlock = Util.GetChildControl<Button>(go, "Btn_Unlock");
+        imgGray = Util.GetChildControl<Node>(go, "Btn_Unlock/bg_gray");
+        btnAD = Util.GetChildControl<Button>(go, "Btn_Free");
+        txtCost = Util.GetChildControl<Text>(go, "Btn_Unlock/Text");
+        imgIcon = Util.GetChildControl<Image>(go, "icon");
+        rtTraffic = Util.GetChildControl<RectTransform>(go, "txtTraffic");
+        onAdDone = SuccessAD;
+        btnUnlock?.OnClick.AddListener(OnUnlockClick);
+        btnAD?.OnClick.AddListener(OnADClick);
+    }
+
+    public void SetData(HouseInfo house)
+    {
+        houseView = house;
+        Util.SetSprite(imgIcon, Content.HouseParts.HouseName(house.ID), "UI/House");
+        Refresh();
+        ItemGO.SetActive(true);
+    }
+
+    public void Clear()
+    {
+        houseView = null;
+        ItemGO.SetActive(false);
+    }
+
+    public void Refresh()
+    {
+        var house = houseView;
+        if (house == null)
+        {
+            return;
+        }
+
+        var cost = house.GetCost();
+        var locked = !house.IsUnlock;
+        var short_ = CurrencyMgr.Instance.Gold < cost;
+        Util.SetText(txtCost, cost == 0 ? "Free" : ToolMgr.ACNum(cost, false, 3));
+        Util.SetActiveExtend(imgGray, short_);
+        Util.SetActiveExtend(btnUnlock?.Node, locked);
+        Util.SetActiveExtend(btnAD?.Node, locked && short_ && HouseWindow.IsNextInLine(house));
+        if (rtTraffic != null)
+        {
+            rtTraffic.AnchoredPosition = new Vector2(rtTraffic.AnchoredPosition.X, locked ? TRAFFIC_Y_LOCKED : TRAFFIC_Y_UNLOCKED);
+        }
+    }
+
+    public void OnUnlockClick()
+    {
+        if (houseView != null)
+        {
+            HouseWindow.TryUnlock(houseView, false);
+        }
+
+        WindowMgr.Instance.CloseWindow<HouseWindow>();
+    }
+
+    public void OnADClick() => MyAdManager.ShowRewardAD(AdType.HouseUnlock, onAdDone, null);
+
+    public void SuccessAD()
+    {
+        if (houseView != null)
+        {
+            HouseWindow.TryUnlock(houseView, true);
+        }
+
+        WindowMgr.Instance.CloseWindow<HouseWindow>();
+    }
+}
