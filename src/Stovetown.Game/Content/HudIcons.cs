@@ -20,10 +20,11 @@ public static class HudIcons
     public const string SPIN = GameIcons.UI + "icon_spin";
     public const string AD = GameIcons.UI + "icon_ad";
     public const string HAND = GameIcons.UI + "icon_hand";
+    public const string TICK = GameIcons.UI + "icon_tick";
     private const int S = 128;
 
     /// <summary>Painted with the other icons of pack "UI", once per process.</summary>
-    internal static Sprite[] Paint() => [Gear(), Clipboard(), Bag(), House(), Car(), Wheel(), Play(), Hand()];
+    internal static Sprite[] Paint() => [Gear(), Clipboard(), Bag(), House(), Car(), Wheel(), Play(), Hand(), Tick()];
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -120,6 +121,14 @@ public static class HudIcons
         p.RoundedRect(8, 22, 112, 84, 22, Rgb(0xcc5de8), Rgb(0x9c36b5));
         p.Polygon([V(50, 40), V(88, 64), V(50, 88)], Color.White);
         return p.ToSprite(AD);
+    }
+
+    private static Sprite Tick()
+    {
+        var p = new SpritePainter(S, S);
+        p.Line(24, 66, 52, 94, 18, Color.White);
+        p.Line(52, 94, 104, 36, 18, Color.White);
+        return p.ToSprite(TICK);
     }
 
     /// <summary>A pointing hand, finger up, white with a dark outline so it reads on any colour.</summary>

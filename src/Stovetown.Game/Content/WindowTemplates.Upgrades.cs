@@ -82,8 +82,8 @@ public static partial class WindowTemplates
     private static Node BuildUpgradeMotor(Node? parent)
     {
         var (window, info) = WindowRoot(parent, nameof(UpgradeMotorWindow), WindowType.Modal);
-        var card = FeatureCard(window, info, "win_rest", "Upgrade Motors", Rgb(0xff9f1c), new Vector2(680f, 900f));
-        var content = Rect(card, "Content", Top, new Vector2(640f, 780f), new Vector2(0f, -500f));
+        var card = FeatureCard(window, info, "win_rest", "Upgrade Motors", Rgb(0xff9f1c), new Vector2(680f, 860f));
+        var content = Rect(card, "Content", Top, new Vector2(640f, 740f), new Vector2(0f, -476f));
         Label(content, "txtHint", "Upgrade your motors to deliver faster!", 30, Ink, Top, new Vector2(600f, 50f), new Vector2(0f, -30f));
         TrackRow(content, "Speed", GameIcons.UI + "icon_speed", -160f);
         TrackRow(content, "LoadingCapacity", GameIcons.UI + "icon_capacity", -390f);
@@ -150,6 +150,10 @@ public static partial class WindowTemplates
         var icon = Rect(row, "icon", Left, new Vector2(136f, 136f), new Vector2(80f, 0f));
         Image(icon, null, Color.White).RaycastTarget = false;
         icon.Get<Image>()!.PreserveAspect = true;
+        PlainLabel(row, "txtName", string.Empty, 30, Ink, Vector2.Zero, new Vector2(150f, 40f), new Vector2(230f, 128f)).Alignment = TextAnchor.MiddleLeft;
+        var done = Rect(row, "imgDone", Right, new Vector2(84f, 84f), new Vector2(-70f, 0f));
+        Image(done, Round, Leaf).RaycastTarget = false;
+        HudParts.Icon(done, "icon", HudIcons.TICK, Centre, new Vector2(64f, 64f), Vector2.Zero);
         var traffic = Rect(row, "txtTraffic", Vector2.Zero, new Vector2(120f, 50f), new Vector2(214f, HosueItemView.TRAFFIC_Y_LOCKED));
         Image(traffic, Panel, Rgb(0x5cc25a, 0.25f), true, 20f).RaycastTarget = false;
         PlainLabel(traffic, "Text", "+2 /min", 26, Rgb(0x2b8a3e), Centre, new Vector2(112f, 44f), Vector2.Zero);

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Features;
 using Stovetown.Model;
+using Stovetown.RefData;
 using Stovetown.Tools;
 
 namespace Stovetown.UI;
@@ -22,6 +24,8 @@ public sealed class HosueItemView
     public readonly Text? txtCost;
     public readonly Image? imgIcon;
     public readonly RectTransform? rtTraffic;
+    private readonly Text? txtName;
+    private readonly Node? goDone;
 
     private readonly Action onAdDone;
 
@@ -34,6 +38,8 @@ public sealed class HosueItemView
         txtCost = Util.GetChildControl<Text>(go, "Btn_Unlock/Text");
         imgIcon = Util.GetChildControl<Image>(go, "icon");
         rtTraffic = Util.GetChildControl<RectTransform>(go, "txtTraffic");
+        txtName = Util.GetChildControl<Text>(go, "txtName");
+        goDone = Util.GetChildControl<Node>(go, "imgDone");
         onAdDone = SuccessAD;
         btnUnlock?.OnClick.AddListener(OnUnlockClick);
         btnAD?.OnClick.AddListener(OnADClick);
@@ -43,6 +49,11 @@ public sealed class HosueItemView
     {
         houseView = house;
         Util.SetSprite(imgIcon, Content.HouseParts.HouseName(house.ID), "UI/House");
+        if (txtName != null)
+        {
+            txtName.Content = RefLanguage.GetValue("House") + " " + house.ID.ToString(CultureInfo.InvariantCulture);
+        }
+
         Refresh();
         ItemGO.SetActive(true);
     }
@@ -67,6 +78,7 @@ public sealed class HosueItemView
         Util.SetText(txtCost, cost == 0 ? "Free" : ToolMgr.ACNum(cost, false, 3));
         Util.SetActiveExtend(imgGray, short_);
         Util.SetActiveExtend(btnUnlock?.Node, locked);
+        Util.SetActiveExtend(goDone, !locked);
         Util.SetActiveExtend(btnAD?.Node, locked && short_ && HouseWindow.IsNextInLine(house));
         if (rtTraffic != null)
         {

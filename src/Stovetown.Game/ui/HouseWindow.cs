@@ -104,6 +104,28 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         }
 
         RefreshTraffic();
+        ScrollToNextInLine(count);
+    }
+
+    /// <summary>Opens the list at the next house to buy, so the player need not scroll past the bought ones.</summary>
+    private void ScrollToNextInLine(int count)
+    {
+        var content = viewParent?.Get<RectTransform>();
+        var viewport = viewParent?.Parent?.Get<RectTransform>();
+        if (content == null || viewport == null)
+        {
+            return;
+        }
+
+        var next = 0;
+        while (next < count && viewList[next].houseView is { IsUnlock: true })
+        {
+            next++;
+        }
+
+        var max = Math.Max(0f, content.SizeDelta.Y - viewport.Size.Y);
+        var y = Math.Clamp((Math.Max(0, next - 1) * (ROW_HEIGHT + ROW_SPACING)), 0f, max);
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
     }
 
     public void RefreshRows()

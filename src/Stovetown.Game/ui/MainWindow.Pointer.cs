@@ -12,6 +12,12 @@ public sealed partial class MainWindow
 {
     public const float KITCHEN_LOOK_SIZE = 14f;
 
+    /// <summary>The pointer keeps this far from the sides, the top and the bottom: it clears the top bar and
+    /// stands above our button bar, which is taller than a phone's.</summary>
+    public const float TIP_MARGIN_X = 90f;
+    public const float TIP_MARGIN_TOP = 160f;
+    public const float TIP_MARGIN_BOTTOM = Content.MainWindowTemplate.BOTTOM_HEIGHT + 100f;
+
     /// <summary>Where the pointer's press sends the camera: the middle of the first kitchen.</summary>
     public static readonly Vector3 KitchenLookPos = new(0f, 0f, -7f);
 
@@ -60,7 +66,7 @@ public sealed partial class MainWindow
             return;
         }
 
-        tipPos = new Vector3(Math.Clamp(first.X, 90f, size.X - 90f), Math.Clamp(first.Y, 200f, size.Y - 160f), 0f);
+        tipPos = new Vector3(Math.Clamp(first.X, TIP_MARGIN_X, size.X - TIP_MARGIN_X), Math.Clamp(first.Y, TIP_MARGIN_BOTTOM, size.Y - TIP_MARGIN_TOP), 0f);
         goKitchenTip.Get<RectTransform>()!.AnchoredPosition = new Vector2(tipPos.X - (size.X / 2f), tipPos.Y - (size.Y / 2f));
         if (rtKitchenTipArrow != null)
         {

@@ -58,7 +58,15 @@ public sealed class UiDemoWindow : BaseWindowWrapper<UiDemoWindow>
     {
         if (mode.StartsWith(OPEN_PREFIX, StringComparison.Ordinal))
         {
-            WindowMgr.Instance.OpenWindow(mode[OPEN_PREFIX.Length..]);
+            var name = mode[OPEN_PREFIX.Length..];
+            var first = Model.CityMgr.Instance.GetCurrentFactory()?.Floors[0];
+            if (name == nameof(ResetChefWindow) && first != null)
+            {
+                // The reset card speaks of a floor; the kitchens pick theirs, the showcase the first.
+                ResetChefWindow.Instance.SetData(first);
+            }
+
+            WindowMgr.Instance.OpenWindow(name);
             return;
         }
 
