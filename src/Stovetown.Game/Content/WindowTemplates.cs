@@ -24,6 +24,7 @@ public static partial class WindowTemplates
         Window(assets, nameof(PauseWindow), BuildPause);
         Window(assets, nameof(RateWindow), BuildRate);
         Window(assets, nameof(AdWindow), BuildAd);
+        Window(assets, nameof(UnlockWindow), BuildUnlock);
         assets.Register(MASK, new Template("WindowMask", BuildMask));
         assets.Register(CLOSE, new Template("WindowClose", BuildClose));
     }
