@@ -20,6 +20,9 @@ public sealed class KitchenUI
     public const string NOT_MUCH_DIAMONDS = "Not much diamonds";
     public const string FREE = "Free";
 
+    /// <summary>How high the building timer floats over the line it will open.</summary>
+    public const float TIMER_HEIGHT = 2.6f;
+
     public CityView? FactoryView;
     public CityInfo? FactoryInfo;
     public StoveInfo? FloorInfo;
@@ -130,7 +133,8 @@ public sealed class KitchenUI
 
             if (TimeLock != null)
             {
-                Util.SetPosX(TimeLock, n == 6 ? -3.47f : 0f);
+                // The timer stands over the line's lock, whichever kitchen it is in.
+                TimeLock.Position = new Vector3(n == 6 ? -30.59f : 0f, TIMER_HEIGHT, -6.13f);
             }
 
             SetButtonEuler();
