@@ -5,6 +5,7 @@ using Stovetown.Engine.Ui;
 using Stovetown.Features;
 using Stovetown.Model;
 using Stovetown.RefData;
+using Stovetown.Scene;
 using Stovetown.Tools;
 
 namespace Stovetown.UI;
@@ -17,7 +18,7 @@ public sealed class HosueItemView
     public const float TRAFFIC_Y_UNLOCKED = 30f;
 
     public readonly Node ItemGO;
-    public HouseInfo? houseView;
+    public HouseView? houseView;
     public readonly Button? btnUnlock;
     public readonly Node? imgGray;
     public readonly Button? btnAD;
@@ -45,9 +46,16 @@ public sealed class HosueItemView
         btnAD?.OnClick.AddListener(OnADClick);
     }
 
-    public void SetData(HouseInfo house)
+    public void SetData(HouseView view)
     {
-        houseView = house;
+        houseView = view;
+        var house = view.houseInfo;
+        if (house == null)
+        {
+            Clear();
+            return;
+        }
+
         Util.SetSprite(imgIcon, Content.HouseParts.HouseName(house.ID), "UI/House");
         if (txtName != null)
         {
@@ -66,7 +74,7 @@ public sealed class HosueItemView
 
     public void Refresh()
     {
-        var house = houseView;
+        var house = houseView?.houseInfo;
         if (house == null)
         {
             return;
@@ -88,10 +96,7 @@ public sealed class HosueItemView
 
     public void OnUnlockClick()
     {
-        if (houseView != null)
-        {
-            HouseWindow.TryUnlock(houseView, false);
-        }
+        houseView?.TryUnlock(false);
 
         WindowMgr.Instance.CloseWindow<HouseWindow>();
     }
@@ -100,10 +105,7 @@ public sealed class HosueItemView
 
     public void SuccessAD()
     {
-        if (houseView != null)
-        {
-            HouseWindow.TryUnlock(houseView, true);
-        }
+        houseView?.TryUnlock(true);
 
         WindowMgr.Instance.CloseWindow<HouseWindow>();
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
@@ -11,14 +10,11 @@ public sealed class HouseRewardTipBtnView
 {
     public const float LOOK_SIZE = 10f;
 
-    /// <summary>Where a house's extra-reward marker stands in the town; the scene answers once it is built.</summary>
-    public static Func<HouseInfo, Vector3?> MarkerOf { get; set; } = static _ => null;
-
     public readonly Node go;
     public bool isShow;
     public readonly Button? btnTip;
     public int factoryID;
-    public HouseInfo? house;
+    public HouseView? house;
 
     public HouseRewardTipBtnView(Node go)
     {
@@ -27,7 +23,7 @@ public sealed class HouseRewardTipBtnView
         btnTip?.OnClick.AddListener(OnClick);
     }
 
-    public void Show(HouseInfo house)
+    public void Show(HouseView house)
     {
         this.house = house;
         isShow = true;
@@ -45,10 +41,9 @@ public sealed class HouseRewardTipBtnView
 
     public void OnClick()
     {
-        var at = house == null ? null : MarkerOf(house);
-        if (at != null)
+        if (house != null)
         {
-            CameraCtrl.Instance.SetCameraLookPos(at.Value, LOOK_SIZE, null);
+            CameraCtrl.Instance.SetCameraLookPos(house.GetExRewardPos(), LOOK_SIZE, null);
         }
     }
 }

@@ -3,6 +3,7 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Features;
 using Stovetown.Model;
+using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tools;
 
@@ -35,9 +36,6 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         };
         onClose = () => WindowMgr.Instance.CloseWindow<HouseWindow>();
     }
-
-    /// <summary>Unlocks a house through its view in the town (which also shows it); the scene answers once it is built.</summary>
-    public static Func<HouseInfo, bool, bool>? SceneUnlock { get; set; }
 
     public override void InitCtrl()
     {
@@ -73,23 +71,14 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     /// <summary>One row per house of the factory, made the first time it is needed; extra rows hidden.</summary>
     public void SetList()
     {
-        var houses = CityMgr.Instance.GetCurrentFactory()?.Houses;
-        var count = houses?.Count ?? 0;
-        for (var i = 0; i < count; i++)
+        var count = 0;
+        var houses = CityViewMgr.Instance.currentCityView?.houseDic;
+        if (houses != null)
         {
-            if (i >= viewList.Count)
+            foreach (var house in houses.Values)
             {
-                var row = PanelStack.Clone(viewParent, "House_cell");
-                if (row == null)
-                {
-                    break;
-                }
-
-                row.Get<RectTransform>()!.AnchoredPosition = new Vector2(0f, -(ROW_SPACING + (ROW_HEIGHT / 2f) + (i * (ROW_HEIGHT + ROW_SPACING))));
-                viewList.Add(new HosueItemView(row));
+                Row(count++).SetData(house);
             }
-
-            viewList[i].SetData(houses![i]);
         }
 
         for (var i = count; i < viewList.Count; i++)
@@ -107,6 +96,20 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         ScrollToNextInLine(count);
     }
 
+    /// <summary>The i-th row, made from the row template under the list the first time it is needed.</summary>
+    private HosueItemView Row(int i)
+    {
+        while (viewList.Count <= i)
+        {
+            var n = viewList.Count;
+            var made = PanelStack.Clone(viewParent, "House_cell") ?? new Engine.Scene.Node("House_cell", viewParent);
+            made.GetOrAdd<RectTransform>().AnchoredPosition = new Vector2(0f, -(ROW_SPACING + (ROW_HEIGHT / 2f) + (n * (ROW_HEIGHT + ROW_SPACING))));
+            viewList.Add(new HosueItemView(made));
+        }
+
+        return viewList[i];
+    }
+
     /// <summary>Opens the list at the next house to buy, so the player need not scroll past the bought ones.</summary>
     private void ScrollToNextInLine(int count)
     {
@@ -118,7 +121,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         }
 
         var next = 0;
-        while (next < count && viewList[next].houseView is { IsUnlock: true })
+        while (next < count && viewList[next].houseView?.houseInfo is { IsUnlock: true })
         {
             next++;
         }
@@ -142,7 +145,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         var unlocked = 0;
         for (var i = 0; i < viewList.Count; i++)
         {
-            if (viewList[i].houseView is { IsUnlock: true })
+            if (viewList[i].houseView?.houseInfo is { IsUnlock: true })
             {
                 unlocked++;
             }
@@ -168,34 +171,5 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         }
 
         return false;
-    }
-
-    /// <summary>Pays (unless free) and opens the house; with too little gold nothing happens.</summary>
-    public static bool TryUnlock(HouseInfo house, bool isFree)
-    {
-        if (SceneUnlock != null)
-        {
-            return SceneUnlock(house, isFree);
-        }
-
-        if (!isFree)
-        {
-            var cost = house.GetCost();
-            if (CurrencyMgr.Instance.Gold < cost)
-            {
-                return false;
-            }
-
-            CurrencyMgr.Instance.MinusCoin(cost);
-        }
-
-        house.Unlock();
-        if (TutorialMgr.Instance.InTutorial(TutorialType.UnlockHouse))
-        {
-            TutorialMgr.Instance.NextTutorial(TutorialType.UnlockHouse);
-        }
-
-        Send.SendMsg(SendType.HouseUnlock);
-        return true;
     }
 }

@@ -1,5 +1,5 @@
 using Stovetown.Engine.Scene;
-using Stovetown.Model;
+using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tools;
 
@@ -46,7 +46,7 @@ public sealed class RightPanelProxy
         for (var i = btnViewList.Count - 1; i >= 0; i--)
         {
             var view = btnViewList[i];
-            if (view.house == null || !view.house.exReward)
+            if (view.house?.houseInfo == null || !view.house.houseInfo.exReward)
             {
                 view.Reset();
                 btnViewList.RemoveAt(i);
@@ -54,15 +54,18 @@ public sealed class RightPanelProxy
             }
         }
 
-        var factory = CityMgr.Instance.GetCurrentFactory();
-        if (factory != null)
+        var cityView = CityViewMgr.Instance.currentCityView;
+        if (cityView != null)
         {
             var j = 0;
-            var houses = factory.Houses;
-            for (var h = 0; h < houses.Count && btnViewList.Count < MAX_BUTTONS; h++)
+            foreach (var house in cityView.houseDic.Values)
             {
-                var house = houses[h];
-                if (!house.exReward)
+                if (btnViewList.Count >= MAX_BUTTONS)
+                {
+                    break;
+                }
+
+                if (house.houseInfo is not { exReward: true })
                 {
                     continue;
                 }

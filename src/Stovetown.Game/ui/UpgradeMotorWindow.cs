@@ -2,6 +2,7 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Features;
 using Stovetown.Model;
+using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tools;
 
@@ -31,9 +32,6 @@ public sealed class UpgradeMotorWindow : BaseWindowWrapper<UpgradeMotorWindow>
         onAdMotor = OnADMotorClick;
         onAdDone = SuccessAD;
     }
-
-    /// <summary>Adds the new advertisement motor to the town on screen; the scene answers once it is built.</summary>
-    public static Action<bool>? RefreshADMotor { get; set; }
 
     public override void InitCtrl()
     {
@@ -121,7 +119,7 @@ public sealed class UpgradeMotorWindow : BaseWindowWrapper<UpgradeMotorWindow>
         if (factory != null && factory.ADMotorNumber < MaxADMotor)
         {
             factory.ADMotorNumber += 1;
-            RefreshADMotor?.Invoke(true);
+            CityViewMgr.Instance.currentCityView?.RefreshADMotor(true);
         }
 
         RefreshBtnAD();
