@@ -139,9 +139,9 @@ public static class MainWindowTemplate
         var face = Rect(button, "face", Centre, new Vector2(128f, 128f), Vector2.Zero);
         Image(face, Round, Rgb(0x1c7ed6)).RaycastTarget = false;
         HudParts.Icon(face, "icon", GameIcons.UI + "icon_speed", Centre, new Vector2(112f, 112f), Vector2.Zero);
-        var label = Rect(button, "label", Top, new Vector2(330f, 56f), new Vector2(0f, 36f));
+        var label = Rect(button, "label", Top, new Vector2(440f, 56f), new Vector2(0f, 36f));
         Image(label, Panel, Dusk, true, 24f).RaycastTarget = false;
-        Label(label, "Text", "Hold to speed up!", 30, Color.White, Centre, new Vector2(310f, 48f), Vector2.Zero);
+        Label(label, "Text", "Hold to speed up!", 30, Color.White, Centre, new Vector2(420f, 48f), Vector2.Zero);
         button.SetActive(false);
     }
 
