@@ -180,6 +180,16 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Missions_and_the_shop_say_they_are_coming_until_their_windows_exist()
+    {
+        play.Click(HudPlay.Bottom + "Btn_Task");
+
+        Assert.True(QelMsgTipWindow.Instance.hasOpen);
+        Assert.Equal(BottomPanelProxy.COMING_SOON, QelMsgTipWindow.Instance.txtTitle!.Content);
+        Assert.Empty(play.Game.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_button_lights_up_under_the_pointer_and_darkens_while_held()
     {
         var button = play.Find(Collect)!.Get<Button>()!;
