@@ -20,7 +20,8 @@ public static partial class FactoryTemplate
         for (var n = 1; n <= TownLayout.FloorCount; n++)
         {
             var anchor = Group(stoves, string.Format(CultureInfo.InvariantCulture, "Chef_{0}", n), TownLayout.StoveAnchor(n));
-            new Node("UIPoint", anchor) { LocalPosition = new(0.6f, 1.2f, -1.2f) };
+            // The build panel stands low over the left of its own place, clear of the level badge of the floor in front.
+            new Node("UIPoint", anchor) { LocalPosition = new(-1.5f, 0.3f, 0f) };
         }
 
         var lockedLine = SceneMaterials.Get(assets, SceneMaterials.HouseLineLock);

@@ -22,6 +22,8 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
     /// <summary>The windows the HUD keeps open during play: the main window and the top bar.</summary>
     public const int HUD_WINDOWS = 2;
 
+    private const int TWEENS_AT_BUSIEST = 512;
+
     public readonly Dictionary<int, CityView> factoryViewDic = new();
     public CityView? currentCityView;
     public CityInfo? lastFactoryInfo;
@@ -71,6 +73,8 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
         matUnlockHouse = SceneMaterials.Get(assets, SceneMaterials.House);
         matLockHouse = SceneMaterials.Get(assets, SceneMaterials.HouseLock);
         matLockMotor = SceneMaterials.Get(assets, SceneMaterials.MotoLock);
+        // A busy town keeps a few hundred things moving at once: food, customers, panels, the camera.
+        global::Stovetown.Engine.Engine.Current.Tweens.Prewarm(TWEENS_AT_BUSIEST);
         ModelHooks.ShownFactoryView = this;
         ModelHooks.NewFoodWindow = this;
         InitFactory();

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Stovetown.Content;
+using Stovetown.Engine;
+using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Storage;
+using Stovetown.Engine.Ui;
+using Stovetown.Hosting;
+using Stovetown.Scene;
+using Stovetown.Shell;
+using Stovetown.UI;
+
+namespace Stovetown.Benchmarks;
+
+/// <summary>
+/// One frame of a busy factory, our part of it: the game step (ten floors cooking, twenty motors on the
+/// road, 38 houses ordering, the car on its run) and both draw lists, the scene's and the interface
+/// canvases' walk, at the three camera sizes the player sees the town at.
+/// </summary>
+[MemoryDiagnoser]
+public class BusyFactoryFrameBenchmark
+{
+    private readonly RenderList list = new();
+    private GameHost host = null!;
+    private Camera camera = null!;
+    private UiDrawWalk walk = null!;
+    private Canvas[] canvases = [];
+
+    [Params(7.5f, 15f, 40f)]
+    public float Size { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        GameStatics.Reset();
+        CityScene.Showcase = true;
+        CityScene.LookAt = new Vector3(-12f, 0f, -16f);
+        CityScene.LookSize = Size;
+        host = new GameHost(Preferences.InMemory(), 1);
+        host.Engine.ScreenWidth = 540;
+        host.Engine.ScreenHeight = 960;
+        var measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
+        host.Engine.Ui.TextMeasurer = measurer;
+        host.Start();
+        host.StepUntil(() => host.InMainState);
+        Send.SendMsg(SendType.UseCar);
+        host.StepSeconds(60f);
+        camera = CameraCtrl.Instance.m_camera!;
+        walk = new UiDrawWalk(measurer);
+        var root = UIRootTwoD.Instance!;
+        canvases = [root.normalCanvas!.Get<Canvas>()!, root.modalCanvas!.Get<Canvas>()!, root.tipCanvas!.Get<Canvas>()!, root.systemCanvas!.Get<Canvas>()!];
+        Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        GameStatics.Reset();
+    }
+
+    [Benchmark]
+    public float Frame()
+    {
+        host.Step();
+        list.Build(camera);
+        var sum = (float)list.MeshCount;
+        for (var i = 0; i < canvases.Length; i++)
+        {
+            sum += walk.Walk(canvases[i]);
+        }
+
+        return sum;
+    }
+}
