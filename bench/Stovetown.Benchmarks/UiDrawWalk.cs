@@ -1,6 +1,6 @@
 using System.Numerics;
-using Stovetown.Content;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 using Stovetown.Engine.Ui;
 
 namespace Stovetown.Benchmarks;

@@ -39,7 +39,7 @@ public class WindowFrameBenchmark
         host = new GameHost(Preferences.InMemory(), 1);
         host.Engine.ScreenWidth = 540;
         host.Engine.ScreenHeight = 960;
-        var measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
+        var measurer = FontCatalog.NewLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
         host.Engine.Ui.TextMeasurer = measurer;
         host.Engine.Assets.Register("ui/Win_" + nameof(BenchWindow), new Template("Win_" + nameof(BenchWindow), BuildWindow));
         host.Start();

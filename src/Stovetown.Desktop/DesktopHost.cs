@@ -107,7 +107,7 @@ public sealed class DesktopHost
             }
 
             using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
+            using var ui = new UiRenderer(host.Engine, FontCatalog.NewLibrary(GameHost.DefaultContentRoot));
             host.Start();
             if (options.Demo != null)
             {

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Stovetown.Content;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 using Stovetown.Engine.Ui;
 using Stovetown.RefData;
 using EColor = Stovetown.Engine.Color;
