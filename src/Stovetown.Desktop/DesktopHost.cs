@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Hosting;
@@ -107,8 +106,8 @@ public sealed class DesktopHost
             }
 
             using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine, FontCatalog.NewLibrary(GameHost.DefaultContentRoot));
-            host.Start();
+            using var ui = new UiRenderer(host.Engine);
+            host.UseShippedFonts().Start();
             if (options.Demo != null)
             {
                 host.StartDemo(options.Demo);
@@ -196,7 +195,6 @@ public sealed class DesktopHost
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());

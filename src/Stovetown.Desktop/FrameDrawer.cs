@@ -4,8 +4,6 @@ namespace Stovetown.Desktop;
 /// the world-space panels, then the screen canvases by layer. The diagnostics scene shows no interface.</summary>
 internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui, PlaceholderScreen? backdrop, bool showInterface = true)
 {
-    public UiRenderer Ui => ui;
-
     /// <summary>Solids drawn in the last frame.</summary>
     public int MeshCount => scene.List.MeshCount;
 
@@ -19,8 +17,7 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
 
         if (showInterface)
         {
-            ui.DrawWorldCanvases();
-            ui.DrawScreenCanvases();
+            ui.Draw();
         }
     }
 }

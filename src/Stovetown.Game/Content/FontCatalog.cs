@@ -37,6 +37,17 @@ public static class FontCatalog
     /// <summary>The game's fonts, read from <paramref name="contentRoot"/>.</summary>
     public static FontLibrary NewLibrary(string contentRoot) => new(contentRoot, Table);
 
+    /// <summary>The font column of a platform language code: the languages with faces of their own, else the key's.</summary>
+    public static string LanguageOf(int platformLanguage) => platformLanguage switch
+    {
+        22 => "JA",
+        23 => "KO",
+        36 => "TH",
+        40 => "CN",
+        41 => "ZH_TW",
+        _ => "Key",
+    };
+
     /// <summary>The fonts for <paramref name="language"/>, best first. False for a code the table does not
     /// have; the files are then Noto Sans alone, as for English.</summary>
     public static bool TryGetFonts(string language, bool bold, out IReadOnlyList<string> files)

@@ -3,6 +3,8 @@ using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Storage;
+using Stovetown.Engine.Text;
+using Stovetown.RefData;
 using Stovetown.Shell;
 
 namespace Stovetown.Hosting;
@@ -16,9 +18,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The step of a headless frame: sixty frames a second.</summary>
     public const float FixedStep = 1f / 60f;
 
+    private readonly string contentRoot;
+    private FontLibrary? fonts;
+
     public GameHost(Preferences? preferences = null, int? seed = null, string? contentRoot = null)
     {
-        Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
+        this.contentRoot = contentRoot ?? DefaultContentRoot;
+        Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, seed).MakeCurrent();
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
     }
@@ -48,14 +54,33 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>Lays texts out with the shipped fonts of the current language, as they will be drawn, instead
+    /// of the stand-in metrics headless play does with.</summary>
+    public GameHost UseShippedFonts()
+    {
+        fonts ??= FontCatalog.NewLibrary(contentRoot);
+        ChooseFonts();
+        return this;
+    }
+
     public void Step(float deltaSeconds = FixedStep)
     {
+        ChooseFonts();
         Engine.Step(deltaSeconds);
         if (PendingDemo != null && InMainState)
         {
             var demo = PendingDemo;
             PendingDemo = null;
             UI.Demo.UiDemoWindow.Show(demo);
+        }
+    }
+
+    /// <summary>A changed language hands the interface another measurer, and every text lays itself out again.</summary>
+    private void ChooseFonts()
+    {
+        if (fonts != null)
+        {
+            Engine.Ui.TextMeasurer = fonts.MeasurerFor(FontCatalog.LanguageOf(RefLanguage.CurLanguage));
         }
     }
 
