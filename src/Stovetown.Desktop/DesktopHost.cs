@@ -96,37 +96,14 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
-            using var host = new GameHost(store, options.Seed);
-            Scene.DioramaBootstrap.Showcase = options.Showcase;
-            if (options.Camera is { } look)
-            {
-                Scene.DioramaBootstrap.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
-                Scene.DioramaBootstrap.LookSize = look.Size;
-            }
-
+            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             using var ui = new UiRenderer(host.Engine);
-            host.UseShippedFonts().Start();
-            if (options.Demo != null)
-            {
-                host.StartDemo(options.Demo);
-            }
-
-            var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
+            host.Start();
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            if (options.RenderTest)
-            {
-                StartRenderTest(host.Engine);
-            }
-            else if (options.FxDemo)
-            {
-                FxDemoScene.Build(host.Engine);
-            }
-
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
+            Loop(host, new FrameDrawer(host.Engine, scene, ui));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -139,14 +116,8 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
-
-    private static void StartRenderTest(Engine.Engine engine)
-    {
-        var camera = RenderTestScene.Build(engine);
-        var marker = camera.WorldToScreenPoint(RenderTestScene.MarkerPosition);
-        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
-    }
 
     private static int NoWindow(string why)
     {
