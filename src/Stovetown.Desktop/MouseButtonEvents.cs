@@ -18,7 +18,7 @@ namespace Stovetown.Desktop;
 internal static unsafe class MouseButtonEvents
 {
     private const int MaxQueued = 64;
-    private static readonly Event[] queue = new Event[MaxQueued];
+    private static readonly Event[] Queue = new Event[MaxQueued];
     private static int count;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
     private static bool tried;
@@ -62,7 +62,7 @@ internal static unsafe class MouseButtonEvents
     {
         for (var i = 0; i < count; i++)
         {
-            var e = queue[i];
+            var e = Queue[i];
             input.SetMousePosition(new Vector2(e.Position.X, screenHeight - e.Position.Y));
             if (e.Pressed)
             {
@@ -83,7 +83,7 @@ internal static unsafe class MouseButtonEvents
         // Raylib has already taken the cursor moves that came before this event in the same poll.
         if (count < MaxQueued && action is 0 or 1)
         {
-            queue[count++] = new Event(button, action == 1, Raylib.GetMousePosition());
+            Queue[count++] = new Event(button, action == 1, Raylib.GetMousePosition());
         }
 
         if (raylibCallback != null)
