@@ -48,7 +48,8 @@ internal static unsafe class MouseButtonEvents
             raylibCallback = set(window, &OnButton);
             Installed = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException
+            or BadImageFormatException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             Log.Warning("Quick clicks may be missed: " + e.Message);
         }
@@ -93,14 +94,19 @@ internal static unsafe class MouseButtonEvents
     }
 
     /// <summary>The address of a function inside the loaded raylib library, or 0 when it cannot be trusted.</summary>
-    private static nint FindGlfwFunction(string name)
+    internal static nint FindGlfwFunction(string name)
     {
-        if (!OperatingSystem.IsLinux() || LoadedLibraryPath() is not { } path)
+        if (!OperatingSystem.IsLinux())
         {
             return 0;
         }
 
         var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        if (LoadedLibraryPath() is not { } path)
+        {
+            return 0;
+        }
+
         var symbols = ElfSymbols.Read(File.ReadAllBytes(path), name, "InitWindow", "CloseWindow");
         if (symbols[0] == 0 || symbols[1] == 0 || symbols[2] == 0)
         {
