@@ -87,6 +87,7 @@ public sealed partial class CityMgr : Singleton<CityMgr>
             Log.Error("FactoryInfo is null: " + m_curFactoryID);
             CurFactoryID = FirstFactoryOfWorld();
         }
+
         RefreshTotalPerSecondIncome();
         RefreshProfit();
         InitMsg();

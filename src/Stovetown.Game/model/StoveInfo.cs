@@ -427,6 +427,7 @@ public sealed class StoveInfo
                 UpgradeSuccess();
                 ok = true;
             }
+
             if ((unLockType == UnLockType.Diamond || unLockType == UnLockType.AD) && ok)
             {
                 Send.SendMsg(SendType.FloorUnlock);
