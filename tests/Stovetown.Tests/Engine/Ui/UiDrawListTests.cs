@@ -170,4 +170,52 @@ public class UiDrawListTests
         list.Build(ui.Engine);
         Assert.Equal(0, list.Count);
     }
+
+    [Fact]
+    public void World_panels_wait_for_a_projection_then_come_first_far_to_near_within_their_order()
+    {
+        using var ui = new UiScene();
+        using var logs = new Stovetown.Engine.LogCapture();
+        ui.Box("hud", new Vector2(375f, 667f), new Vector2(100f, 100f));
+        Panel("near", 0f, 0);
+        Panel("far", -5f, 0);
+        Panel("farthest but above", -10f, 1);
+        var list = new UiDrawList();
+
+        list.Build(ui.Engine);
+        list.Build(ui.Engine);
+
+        Assert.Equal((0, "Quads"), (list.WorldCount, Kinds(list)));
+        Assert.Single(logs.Messages(Stovetown.Engine.LogLevel.Info), m => m.StartsWith("World panels wait", StringComparison.Ordinal));
+
+        ui.Engine.Ui.Projection = new TopDown();
+        list.Build(ui.Engine);
+
+        Assert.Equal((3, "Quads Quads Quads Quads"), (list.WorldCount, Kinds(list)));
+        Assert.Equal([5f, 0f, 10f], [list.Draws[0].Colour.R, list.Draws[1].Colour.R, list.Draws[2].Colour.R]);
+    }
+
+    /// <summary>A world panel at depth −<paramref name="z"/> whose image's red says how deep it is.</summary>
+    private static void Panel(string name, float z, int order)
+    {
+        var panel = new Node(name).Add<Canvas>();
+        panel.RenderMode = CanvasRenderMode.WorldSpace;
+        panel.SortOrder = order;
+        panel.Node.LocalPosition = new Vector3(0f, 0f, z);
+        panel.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        var image = new Node("Image", panel.Node).Add<Image>();
+        image.RectTransform.Stretch();
+        image.Color = new Stovetown.Engine.Color(-z, 0f, 0f);
+    }
+
+    /// <summary>Looks straight along -z, a world unit to a pixel.</summary>
+    private sealed class TopDown : IScreenProjection
+    {
+        public bool TryWorldToScreen(Vector3 world, out Vector2 screen, out float depth)
+        {
+            screen = new Vector2(world.X, world.Y);
+            depth = -world.Z;
+            return true;
+        }
+    }
 }
