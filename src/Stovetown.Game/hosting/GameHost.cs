@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
             Platform.PlatformServices.AdMode = options.Ads;
         }
 
+        // Options left unset keep what the town was already told.
         Scene.DioramaBootstrap.Showcase |= options.Town;
         Scene.DioramaBootstrap.LookAt = options.LookAt ?? Scene.DioramaBootstrap.LookAt;
         Scene.DioramaBootstrap.LookSize = options.LookSize ?? Scene.DioramaBootstrap.LookSize;
