@@ -6,7 +6,7 @@ using Stovetown.Time;
 namespace Stovetown.Tests.Game.Save;
 
 /// <summary>
-/// What a factory, a floor and the play clock leave in the store. The keys and the kind of each entry are the
+/// What the saved parts of the game leave in the store. The keys and the kind of each entry are the
 /// save's format: a save written by an older build has to keep reading the same.
 /// </summary>
 public sealed class StoredFormTests : IDisposable
@@ -63,6 +63,20 @@ public sealed class StoredFormTests : IDisposable
     }
 
     [Fact]
+    public void Houses_motor_upgrades_and_the_guide_keep_ints_under_their_names()
+    {
+        CityMgr.Instance.FactoryDic[2].HouseDic[5].IsUnlock = true;
+        MotorUpgradeMgr.Instance.GetCurGroup()!.GetInfo(MotorUpgradeType.Capacity)!.Level = 6;
+        TutorialMgr.Instance.TutorialID = 4;
+        TutorialMgr.Instance.GetRepeatInfo(RepeatTutorialType.ClickMotor)!.Count = 1;
+
+        Assert.Equal(1, game.Store.GetInt("City_2_House_5_Unlock", -1));
+        Assert.Equal(6, game.Store.GetInt("City_1_Capacity", -1));
+        Assert.Equal(4, game.Store.GetInt("TutorialID", -1));
+        Assert.Equal(1, game.Store.GetInt("ClickMotor_Count", -1));
+    }
+
+    [Fact]
     public void A_factory_never_played_reads_its_starting_values_and_writes_nothing_for_them()
     {
         var factory = CityMgr.Instance.FactoryDic[2];
@@ -70,7 +84,9 @@ public sealed class StoredFormTests : IDisposable
 
         Assert.Equal((0.0, 0, 2), (factory.Coin, factory.ADMotorNumber, factory.HouseID));
         Assert.Equal((0, 0L, 0, 0), (floor.Level, floor.UnlockTime, floor.PrestigeLv, floor.FoodNumber));
+        Assert.Equal((true, true, false), (factory.HouseDic[1].IsUnlock, factory.HouseDic[2].IsUnlock, factory.HouseDic[3].IsUnlock));
         Assert.False(game.Store.HasKey("Factory_CITY_HOUSE_ID2"));
+        Assert.False(game.Store.HasKey("City_2_House_1_Unlock"));
         Assert.False(game.Store.HasKey("FLOOR_LEVEL_" + floor.RefFloor.StoveID + "_" + floor.RefFloor.Kitchen));
     }
 }
