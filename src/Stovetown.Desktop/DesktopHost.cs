@@ -44,7 +44,10 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (IsStoreLocked(e))
             {
+                // Told to whoever started this second copy, on its command line, before any game is running.
+#pragma warning disable RS0030
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
+#pragma warning restore RS0030
                 return StoreLockedExitCode;
             }
 
@@ -195,6 +198,9 @@ public sealed class DesktopHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
+
+            // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
+#pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
             screen.Ui.PrepareFrame();
 
@@ -213,6 +219,7 @@ public sealed class DesktopHost
 
             Rlgl.DrawRenderBatchActive();
             timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
+#pragma warning restore RS0030
             Raylib.EndDrawing();
             if (last)
             {

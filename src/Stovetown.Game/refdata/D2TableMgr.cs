@@ -5,7 +5,7 @@ using Stovetown.Engine.Assets;
 namespace Stovetown.RefData;
 
 /// <summary>
-/// Reads the tab-separated design tables: a caption line, a header of column names, then one row per line,
+/// Reads the tab-separated data tables: a caption line, a header of column names, then one row per line,
 /// and turns the rows into typed row objects.
 /// </summary>
 public static class D2TableMgr

@@ -4,7 +4,7 @@ using Stovetown.Engine;
 namespace Stovetown.RefData;
 
 /// <summary>
-/// One row of a design table. A row type names its key column and reads its cells with the getters below
+/// One row of a data table. A row type names its key column and reads its cells with the getters below
 /// while the loader holds the row in <see cref="lineValue"/>.
 /// </summary>
 public abstract class RefBase

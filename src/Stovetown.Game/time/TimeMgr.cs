@@ -25,7 +25,9 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     private int dayInterval;
 
     /// <summary>The wall clock every stamp and date is read from; tests put in one they can move.</summary>
+#pragma warning disable RS0030 // The time seam: the one place the system clock comes in.
     public static TimeProvider NowProvider { get; set; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>What the minute counter asks to know whether the game is earning; the factory service's total.</summary>
     internal Func<double> IncomeProbe { get; set; } = static () => CityMgr.Instance.FactorysPerSecondIncome;
@@ -153,5 +155,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         return whole;
     }
 
+#pragma warning disable RS0030 // The time seam: the one place the system clock comes in.
     internal static void ResetClock() => NowProvider = TimeProvider.System;
+#pragma warning restore RS0030
 }

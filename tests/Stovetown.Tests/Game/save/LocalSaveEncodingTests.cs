@@ -124,7 +124,7 @@ public sealed class LocalSaveEncodingTests : IDisposable
     [Fact]
     public void An_unparsable_date_logs_an_error_and_reads_as_the_default()
     {
-        var yesterday = DateTime.Today.AddDays(-1);
+        var yesterday = new DateTime(2026, 4, 30);
         game.Store.SetString("LastSignedTime", "the day before");
 
         Assert.Equal(yesterday, LocalSave.GetDateTime("LastSignedTime", yesterday));
