@@ -407,6 +407,14 @@ public sealed class StoveInfo
         {
             State = FloorState.Unlock;
             var ok = TryUpgrade();
+            if (!ok && Level == 0)
+            {
+                // Opening costs nothing at level 0, but a wallet in debt fails the price test; the skip is
+                // paid for, so the floor opens rather than cooking worthless food at level 0 for ever.
+                UpgradeSuccess();
+                ok = true;
+            }
+
             if ((unLockType == UnLockType.Diamond || unLockType == UnLockType.AD) && ok)
             {
                 Send.SendMsg(SendType.FloorUnlock);
