@@ -23,8 +23,7 @@ public class BusyFactoryFrameBenchmark
     private readonly RenderList list = new();
     private GameHost host = null!;
     private Camera camera = null!;
-    private UiDrawWalk walk = null!;
-    private Canvas[] canvases = [];
+    private readonly UiDrawList walk = new();
 
     [Params(7.5f, 15f, 40f)]
     public float Size { get; set; }
@@ -40,16 +39,11 @@ public class BusyFactoryFrameBenchmark
         host = new GameHost(Preferences.InMemory(), 1);
         host.Engine.ScreenWidth = 540;
         host.Engine.ScreenHeight = 960;
-        var measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
-        host.Engine.Ui.TextMeasurer = measurer;
-        host.Start();
+        host.UseShippedFonts().Start();
         host.StepUntil(() => host.InMainState);
         Send.SendMsg(SendType.UseCar);
         host.StepSeconds(60f);
         camera = CameraCtrl.Instance.m_camera!;
-        walk = new UiDrawWalk(measurer);
-        var root = UIRootTwoD.Instance!;
-        canvases = [root.normalCanvas!.Get<Canvas>()!, root.modalCanvas!.Get<Canvas>()!, root.tipCanvas!.Get<Canvas>()!, root.systemCanvas!.Get<Canvas>()!];
         Frame();
     }
 
@@ -65,12 +59,7 @@ public class BusyFactoryFrameBenchmark
     {
         host.Step();
         list.Build(camera);
-        var sum = (float)list.MeshCount;
-        for (var i = 0; i < canvases.Length; i++)
-        {
-            sum += walk.Walk(canvases[i]);
-        }
-
-        return sum;
+        walk.Build(host.Engine);
+        return list.MeshCount + walk.GlyphCount;
     }
 }
