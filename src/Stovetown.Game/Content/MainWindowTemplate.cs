@@ -144,6 +144,9 @@ public static class MainWindowTemplate
         var button = Rect(root, "Btn_AddSpeed", Bottom, new Vector2(180f, 180f), new Vector2(0f, BOTTOM_HEIGHT + 150f));
         Image(button, Round, Dusk);
         button.Add<EventTrigger>();
+
+        // The hold is the trigger's; the button gives it the hover and press looks of every other button.
+        button.Add<Button>();
         var slider = Fill(button, "slider");
         slider.Get<RectTransform>()!.SizeDelta = new Vector2(-16f, -16f);
         var fill = Fill(slider, "slider (1)");

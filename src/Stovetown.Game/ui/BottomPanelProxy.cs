@@ -24,7 +24,7 @@ public sealed class BottomPanelProxy
     public static readonly Vector3 CollectLookPos = new(2f, 0f, -7f);
 
     /// <summary>Missions waiting to be claimed; the missions feature answers once it is in.</summary>
-    public static Func<int> MissionCompleteCount { get; set; } = static () => 0;
+    public static Func<int> MissionCompleteCount { get; set; } = NoMissions;
 
     public readonly Node? ItemGO;
     public readonly Button? btnCollect;
@@ -43,6 +43,10 @@ public sealed class BottomPanelProxy
     private readonly (SendType Type, BroadcastCallBack Handler)[] handlers;
     private readonly (Button? Button, Action Listener)[] clicks;
     private Tween punch;
+
+    internal static void ResetStatics() => MissionCompleteCount = NoMissions;
+
+    private static int NoMissions() => 0;
 
     public BottomPanelProxy(Node? go)
     {
