@@ -1,5 +1,5 @@
-using Stovetown.Model;
 using Stovetown.Engine.Ui;
+using Stovetown.Model;
 using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
