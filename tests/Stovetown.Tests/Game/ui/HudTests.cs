@@ -210,6 +210,36 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_quiet_hud_frame_allocates_nothing_while_the_kitchen_pointer_follows_the_camera()
+    {
+        CameraCtrl.Instance.SetCameraLookPos(new Vector3(60f, 0f, 40f), 12f, null);
+        play.Game.Host.StepSeconds(3f);
+        Assert.True(play.Shown(HudPlay.Hud + "pos"), "the pointer did not come up with the kitchen out of sight");
+        Assert.NotEqual(0f, MainWindow.Instance.rtKitchenTipArrow!.LocalEulerAngles.Z);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            play.Game.Host.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_kitchen_pointer_sends_the_camera_to_the_kitchen()
+    {
+        CameraCtrl.Instance.SetCameraLookPos(new Vector3(60f, 0f, 40f), 12f, null);
+        play.Game.Host.StepSeconds(3f);
+
+        play.Click(HudPlay.Hud + "pos/arrow");
+        play.Game.Host.StepSeconds(1.5f);
+
+        Assert.False(play.Shown(HudPlay.Hud + "pos"));
+        Assert.Equal(MainWindow.KITCHEN_LOOK_SIZE, CameraCtrl.Instance.orthsize);
+    }
+
+    [Fact]
     public void Flying_coins_pop_out_then_fly_into_the_counter_and_go_back_to_the_pool()
     {
         var top = TopDataWindow.Instance;
