@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Storage;
@@ -8,7 +7,6 @@ using Stovetown.Engine.Ui;
 using Stovetown.Hosting;
 using Stovetown.Scene;
 using Stovetown.Shell;
-using Stovetown.UI;
 
 namespace Stovetown.Benchmarks;
 
@@ -23,8 +21,7 @@ public class BusyFactoryFrameBenchmark
     private readonly RenderList list = new();
     private GameHost host = null!;
     private Camera camera = null!;
-    private UiDrawWalk walk = null!;
-    private Canvas[] canvases = [];
+    private readonly UiDrawList ui = new();
 
     [Params(7.5f, 15f, 40f)]
     public float Size { get; set; }
@@ -40,16 +37,11 @@ public class BusyFactoryFrameBenchmark
         host = new GameHost(Preferences.InMemory(), 1);
         host.Engine.ScreenWidth = 540;
         host.Engine.ScreenHeight = 960;
-        var measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
-        host.Engine.Ui.TextMeasurer = measurer;
-        host.Start();
+        host.UseShippedFonts().Start();
         host.StepUntil(() => host.InMainState);
         Send.SendMsg(SendType.UseCar);
         host.StepSeconds(60f);
         camera = CameraCtrl.Instance.m_camera!;
-        walk = new UiDrawWalk(measurer);
-        var root = UIRootTwoD.Instance!;
-        canvases = [root.normalCanvas!.Get<Canvas>()!, root.modalCanvas!.Get<Canvas>()!, root.tipCanvas!.Get<Canvas>()!, root.systemCanvas!.Get<Canvas>()!];
         Frame();
     }
 
@@ -65,12 +57,7 @@ public class BusyFactoryFrameBenchmark
     {
         host.Step();
         list.Build(camera);
-        var sum = (float)list.MeshCount;
-        for (var i = 0; i < canvases.Length; i++)
-        {
-            sum += walk.Walk(canvases[i]);
-        }
-
-        return sum;
+        ui.Build(host.Engine);
+        return list.MeshCount + ui.GlyphCount;
     }
 }
