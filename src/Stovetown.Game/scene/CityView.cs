@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Stovetown.Effects;
+using Stovetown.Engine;
 using Stovetown.Engine.Navigation;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
-using Stovetown.Effects;
-using Stovetown.Engine;
 using Stovetown.Shell;
 using Stovetown.Tools;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stovetown.Content;
+using Stovetown.Effects;
+using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Model;
 using Stovetown.RefData;
-using Stovetown.Effects;
-using Stovetown.Engine;
 using Stovetown.Shell;
 using Stovetown.Tools;
 using Stovetown.UI;
