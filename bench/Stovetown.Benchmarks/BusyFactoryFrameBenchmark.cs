@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Storage;
@@ -8,7 +7,6 @@ using Stovetown.Engine.Ui;
 using Stovetown.Hosting;
 using Stovetown.Scene;
 using Stovetown.Shell;
-using Stovetown.UI;
 
 namespace Stovetown.Benchmarks;
 
@@ -23,7 +21,7 @@ public class BusyFactoryFrameBenchmark
     private readonly RenderList list = new();
     private GameHost host = null!;
     private Camera camera = null!;
-    private readonly UiDrawList walk = new();
+    private readonly UiDrawList ui = new();
 
     [Params(7.5f, 15f, 40f)]
     public float Size { get; set; }
@@ -59,7 +57,7 @@ public class BusyFactoryFrameBenchmark
     {
         host.Step();
         list.Build(camera);
-        walk.Build(host.Engine);
-        return list.MeshCount + walk.GlyphCount;
+        ui.Build(host.Engine);
+        return list.MeshCount + ui.GlyphCount;
     }
 }

@@ -185,8 +185,11 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
 
     void INewFoodWindow.OpenUnlockWindow(int productId)
     {
+        // The dish comes with the floor's motor, which has just joined the fleet: OK shows it.
         var view = currentCityView;
-        UnlockWindow.Instance.OpenWindow(productId, view != null && view.motorViews.Count > 0 ? view.motorViews[0] : null);
+        var motors = view?.motorViews;
+        var newest = (view?.FactoryInfo?.GetUnlockFloorCount() ?? 0) - 1;
+        UnlockWindow.Instance.OpenWindow(productId, motors != null && newest >= 0 && newest < motors.Count ? motors[newest] : null);
     }
 
     public void InitMsg()

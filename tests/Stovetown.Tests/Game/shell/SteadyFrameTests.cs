@@ -35,6 +35,36 @@ public sealed class SteadyFrameTests
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>The desktop walks the interface into its draw list every frame, in the shipped fonts.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ui")]
+    public void Walking_a_steady_interface_into_the_draw_list_allocates_nothing(string? demo)
+    {
+        using var game = new TestGame(start: false);
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        game.Host.UseShippedFonts().Start();
+        if (demo != null)
+        {
+            Assert.True(game.Host.StartDemo(demo));
+        }
+
+        game.Boot();
+        game.Host.StepSeconds(5f);
+        var list = new UiDrawList();
+        list.Build(game.Engine);
+        Assert.True(list.GlyphCount > 0, "no text drawn");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.Step();
+            list.Build(game.Engine);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A busy factory (ten floors, twenty motors, 38 houses) moves every frame: motors drive the roads
     /// and their curves, food rides the lines and flies to the boxes, stacks lean, customers run. Those frames
     /// allocate nothing; only the frames where something happens to the books (a dish cooked, landed, loaded
@@ -119,35 +149,5 @@ public sealed class SteadyFrameTests
         }
 
         return n;
-    }
-
-    /// <summary>The desktop walks the interface into its draw list every frame, in the shipped fonts.</summary>
-    [Theory]
-    [InlineData(null)]
-    [InlineData("ui")]
-    public void Walking_a_steady_interface_into_the_draw_list_allocates_nothing(string? demo)
-    {
-        using var game = new TestGame(start: false);
-        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
-        game.Host.UseShippedFonts().Start();
-        if (demo != null)
-        {
-            Assert.True(game.Host.StartDemo(demo));
-        }
-
-        game.Boot();
-        game.Host.StepSeconds(5f);
-        var list = new UiDrawList();
-        list.Build(game.Engine);
-        Assert.True(list.GlyphCount > 0, "no text drawn");
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            game.Host.Step();
-            list.Build(game.Engine);
-        }
-
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
