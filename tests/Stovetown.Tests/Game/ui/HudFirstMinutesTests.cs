@@ -147,10 +147,7 @@ public sealed class HudFirstMinutesTests : IDisposable
         // The motor window opens and Escape closes it again; then a speed level is bought in it.
         Click(HudPlay.Bottom + "Btn_motor");
         Assert.True(UpgradeMotorWindow.Instance.hasOpen);
-        Game.Engine.Input.PressKey(KeyCode.Escape);
-        Game.Host.Step();
-        Game.Engine.Input.ReleaseKey(KeyCode.Escape);
-        Game.Host.StepSeconds(0.4f);
+        play.PressKey(KeyCode.Escape);
         Assert.False(UpgradeMotorWindow.Instance.hasOpen);
         Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
         var speed = MotorUpgradeMgr.Instance.GetCurGroup()!.GetInfo(MotorUpgradeType.Speed)!;
