@@ -264,6 +264,7 @@ public sealed class FirstMinutesTests : IDisposable
     {
         Assert.True(StepUntil(() => UnlockWindow.Instance.hasOpen, 2f), "no celebration of the new dish");
         game.Host.StepSeconds(0.5f);
+        Assert.Equal(UnlockWindow.NEW_FOOD, game.Host.Pointer.Find("ModalPanel/Win_UnlockWindow/UnlockMoto/txtTip")!.Get<Stovetown.Engine.Ui.Text>()!.Content);
         Click(UnlockOk);
         game.Host.StepSeconds(0.5f);
         Assert.False(UnlockWindow.Instance.hasOpen);
