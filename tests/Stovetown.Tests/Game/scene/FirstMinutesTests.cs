@@ -58,7 +58,10 @@ public sealed class FirstMinutesTests : IDisposable
     {
         // The guide opens on the kitchen: the first floor is free.
         Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
+        var guide = game.Host.Pointer.Find(KitchenLock + "/Guide/Arrow")!;
+        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the kitchen");
         Click(KitchenLock);
+        Assert.False(guide.ActiveSelf);
         var floor1 = Factory.Floors[0];
         Assert.Equal(1, floor1.Level);
         Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
