@@ -317,4 +317,66 @@ public sealed class CityViewTests : IDisposable
         label.SetData(10);
         Assert.Equal("+10", label.txtEarn.Text);
     }
+
+    [Fact]
+    public void Switching_factories_slides_one_out_and_the_other_in_and_a_return_reuses_the_first()
+    {
+        Start(true);
+        var mgr = CityViewMgr.Instance;
+        var first = View;
+        mgr.NextFactor(true);
+        var second = View;
+        Assert.NotSame(first, second);
+        Assert.True(mgr.inChange);
+        Assert.Equal(25f, second.Trans.LocalPosition.X);
+        mgr.NextFactor(true);
+        Assert.Same(second, View);
+
+        game.Host.StepSeconds(0.5f);
+        Assert.False(mgr.inChange);
+        Assert.Equal(-25f, first.Trans.LocalPosition.X, 3);
+        Assert.Equal(0f, second.Trans.LocalPosition.X, 3);
+        Assert.Equal(ItemState.None, first.State);
+        Assert.False(first.ItemGO.ActiveSelf);
+        Assert.Equal(2, CityMgr.Instance.CurFactoryID);
+
+        mgr.NextFactor(false);
+        game.Host.StepSeconds(0.5f);
+        Assert.Same(first, View);
+        Assert.Equal(ItemState.InUse, first.State);
+        Assert.Equal(2, mgr.factoryViewDic.Count);
+        Assert.Equal(1, CityMgr.Instance.CurFactoryID);
+    }
+
+    [Fact]
+    public void A_house_counts_its_order_down_and_changes_customers_when_it_is_complete()
+    {
+        Start(true);
+        Freeze();
+        var house = View.houseDic[5];
+        var info = house.houseInfo!;
+        var floor = Factory.Floors[0];
+        (info.OrderFoodID, info.OrderNeedNumber, info.OrderCompleteNumber, info.OrderAllocationNumber) = (1, 8, 0, 8);
+        floor.FoodNumber = 20;
+        house.Refresh();
+        var sign = house.trOrderUI!;
+        Assert.Equal("x8", house.txtOrderNumber!.Content);
+
+        house.AddFood();
+        Assert.Equal("x7", house.txtOrderNumber.Content);
+        var first = house.customer!;
+        for (var i = 0; i < 7; i++)
+        {
+            house.AddFood();
+        }
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(0, info.OrderCompleteNumber);
+        game.Host.StepSeconds(0.5f);
+        Assert.Same(first, house.customer);
+        Assert.True(game.Host.StepUntil(() => sign.ActiveSelf, 60 * 5));
+        Assert.NotNull(house.customer);
+        Assert.Equal(1, house.customerPoint!.ChildCount);
+        Assert.Equal("x" + info.OrderNeedNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), house.txtOrderNumber.Content);
+    }
 }
