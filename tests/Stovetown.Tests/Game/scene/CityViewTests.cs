@@ -1,10 +1,12 @@
 using System.Numerics;
 using Stovetown.Effects;
 using Stovetown.Model;
+using Stovetown.Platform;
 using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
+using Stovetown.UI;
 
 namespace Stovetown.Tests.Game.Scene;
 
@@ -269,14 +271,40 @@ public sealed class CityViewTests : IDisposable
         Assert.True(ui.BuildingPermitPending!.ActiveSelf);
         Assert.Equal("0:01:00", ui.txtTime!.Content);
 
+        // No diamonds: the tip says so and the timer runs on; then the clock passes its minute.
         ui.OnSkipClick();
         Assert.Equal(FloorState.WaitCutDown, floor3.State);
-
-        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(61));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(QelMsgTipWindow)));
+        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(30));
+        game.Host.StepSeconds(1.1f);
+        Assert.Equal("0:00:30", ui.txtTime.Content);
+        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(31));
         game.Host.StepSeconds(1.1f);
         Assert.Equal(FloorState.CompleteCutDown, floor3.State);
         Assert.True(ui.btnUnlock.Node.ActiveSelf);
         Assert.False(ui.TimeLock.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_advertisement_skips_the_building_timer()
+    {
+        PlatformServices.AdMode = "instant";
+        try
+        {
+            Start(false);
+            Assert.True(Factory.Floors[0].TryUnlock(false, false));
+            Factory.Floors[1].UpgradeSuccess();
+            var floor3 = Factory.Floors[2];
+            CurrencyMgr.Instance.AddCoin(floor3.GetUnlockCost());
+            View.FactoryUI.OnUnlockClick();
+            Assert.Equal(FloorState.WaitCutDown, floor3.State);
+            View.FactoryUI.OnADClick();
+            Assert.Equal(FloorState.CompleteCutDown, floor3.State);
+        }
+        finally
+        {
+            PlatformServices.AdMode = null;
+        }
     }
 
     [Fact]
