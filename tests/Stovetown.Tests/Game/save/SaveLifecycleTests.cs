@@ -30,6 +30,31 @@ public sealed class SaveLifecycleTests : IDisposable
         Assert.Equal(300, Reopen("Gold"));
     }
 
+    [Theory]
+    [InlineData(123456789012345678.0)]
+    [InlineData(9007199254740994.0)]
+    [InlineData(9007199254740992.0)]
+    [InlineData(1.2345678901234567e300)]
+    [InlineData(-9223372036854775808.0)]
+    public void Big_amounts_of_gold_diamonds_and_purses_read_back_as_themselves(double amount)
+    {
+        string[] keys = ["Gold", "Diamond", "Factory_FACTORY_COIN_KEY1"];
+        Play(game =>
+        {
+            foreach (var key in keys)
+            {
+                LocalSave.SetDouble(key, amount);
+            }
+
+            LocalSave.SaveAll();
+        });
+
+        foreach (var key in keys)
+        {
+            Assert.Equal(amount, Reopen(key));
+        }
+    }
+
     private void Play(Action<TestGame> play)
     {
         using var store = Preferences.OpenFile(dir.Path);
