@@ -1,4 +1,6 @@
 using Stovetown.Engine.Storage;
+using Stovetown.Hosting;
+using Stovetown.Model;
 using Stovetown.Save;
 using Stovetown.Tests.Support;
 
@@ -28,6 +30,41 @@ public sealed class SaveLifecycleTests : IDisposable
             game.Host.Quit();
         });
         Assert.Equal(300, Reopen("Gold"));
+    }
+
+    [Fact]
+    public void A_hard_stop_loses_at_most_the_last_half_minute_of_play()
+    {
+        Play(game =>
+        {
+            CurrencyMgr.Instance.AddCoin(1_000_000);
+            game.Host.StepSeconds(AutoSave.INTERVAL - 1);
+        });
+        Assert.Equal(0, Reopen("Gold"));
+
+        Play(game =>
+        {
+            CurrencyMgr.Instance.AddCoin(1_000_000);
+            CityMgr.Instance.GetCurrentFactory()!.Coin = 4321;
+            game.Host.StepSeconds(AutoSave.INTERVAL + 1);
+        });
+        Assert.Equal(1_000_000, Reopen("Gold"));
+        Assert.Equal(4321, Reopen("Factory_FACTORY_COIN_KEY1"));
+    }
+
+    [Fact]
+    public void What_the_player_buys_is_saved_by_the_end_of_that_frame()
+    {
+        Play(game =>
+        {
+            CurrencyMgr.Instance.AddCoin(1_000_000);
+            var factory = CityMgr.Instance.GetCurrentFactory()!;
+            Assert.True(factory.GetStoveInfoFromID(2)!.TryUnlock(false, false));
+            game.Host.Step();
+        });
+
+        Assert.Equal(1_000_000 - 8000, Reopen("Gold"));
+        Assert.NotEqual(0, ReopenInt("FLOOR_LEVEL_2_1"));
     }
 
     [Theory]
@@ -60,6 +97,12 @@ public sealed class SaveLifecycleTests : IDisposable
         using var store = Preferences.OpenFile(dir.Path);
         using var game = new TestGame(store).Boot();
         play(game);
+    }
+
+    private int ReopenInt(string key)
+    {
+        using var store = Preferences.OpenFile(dir.Path);
+        return store.GetInt(key);
     }
 
     private double Reopen(string key)
