@@ -9,7 +9,7 @@ namespace Stovetown.Desktop;
 
 /// <summary>
 /// The game in a raylib window: paces frames, feeds the screen size and frame time to the game, turns window
-/// focus and closing (and SIGTERM / Ctrl+C) into the game's focus loss and quit, and draws each frame.
+/// focus and closing (and SIGTERM, SIGHUP / Ctrl+C) into the game's focus loss and quit, and draws each frame.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -50,6 +50,9 @@ public sealed class DesktopHost
 
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
+            // A closed terminal: save and quit rather than die with the play since the last save.
+            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
             using (store)
             {
                 return RunWindow(store, dataFolder);
@@ -83,7 +86,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stovetown");
+        DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
             return NoWindow("the window did not open");
@@ -99,6 +102,11 @@ public sealed class DesktopHost
 
             Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
             using var host = new GameHost(store, options.Seed);
+            DisplayProbe.OnLost(() =>
+            {
+                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+                host.Quit();
+            });
             Scene.DioramaBootstrap.Showcase = options.Showcase;
             if (options.Camera is { } look)
             {

@@ -1,13 +1,23 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Stovetown.Desktop;
 
 /// <summary>
-/// Asks the X server whether it will take a window. raylib carries on after GLFW fails to start and then
-/// crashes, so the host asks first and can say plainly that there is no display.
+/// Asks the X server whether it will take a window, and watches it once the window is asked for. raylib
+/// carries on after GLFW fails to start and then crashes in a null GL call, and Xlib ends the process when the
+/// server goes away, so the host asks first, catches GLFW's failure in raylib's log, and hears of a lost
+/// server in time to say so plainly (and, in play, to save).
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
+    private const string GlfwFailure = "GLFW: Failed to";
+
+    private static Action<string>? noWindow;
+    private static Action? lost;
+    private static bool windowOpen;
+
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? WhyNoDisplay()
     {
@@ -16,7 +26,7 @@ internal static partial class DisplayProbe
             return null;
         }
 
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        var name = DisplayName;
         if (string.IsNullOrEmpty(name))
         {
             return "no display (DISPLAY is unset)";
@@ -39,9 +49,82 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// Opens raylib's window. If the display went away since <see cref="WhyNoDisplay"/>, <paramref name="fail"/>
+    /// hears why with the same words and must end the process: raylib cannot be returned to.
+    /// </summary>
+    public static void InitWindow(int width, int height, string title, Action<string> fail)
+    {
+        noWindow = fail;
+        if (!OperatingSystem.IsLinux())
+        {
+            Raylib.InitWindow(width, height, title);
+            windowOpen = true;
+            return;
+        }
+
+        XSetIOErrorHandler(&OnServerGone);
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetTraceLogCallback(null);
+        windowOpen = true;
+    }
+
+    /// <summary>What to do when the server goes away once the window is open; it must end the process.</summary>
+    public static void OnLost(Action then) => lost = then;
+
+    private static string? DisplayName => Environment.GetEnvironmentVariable("DISPLAY");
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* format, sbyte* args)
+    {
+        var buffer = stackalloc byte[1024];
+        _ = VsnPrintf(buffer, 1024, format, args);
+        var message = Marshal.PtrToStringUTF8((IntPtr)buffer) ?? string.Empty;
+
+        // As raylib would have printed it.
+        Console.Out.WriteLine(LevelName(level) + ": " + message);
+        if (message.StartsWith(GlfwFailure, StringComparison.Ordinal))
+        {
+            noWindow?.Invoke($"cannot reach display {DisplayName}");
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnServerGone(IntPtr display)
+    {
+        if (!windowOpen || lost == null)
+        {
+            noWindow?.Invoke($"lost display {DisplayName}");
+        }
+        else
+        {
+            lost();
+        }
+
+        // Xlib ends the process when this returns; never get here with work unsaid.
+        Environment.Exit(DesktopHost.NoWindowExitCode);
+        return 0;
+    }
+
+    private static string LevelName(int level) => (TraceLogLevel)level switch
+    {
+        TraceLogLevel.Warning => "WARNING",
+        TraceLogLevel.Error => "ERROR",
+        TraceLogLevel.Fatal => "FATAL",
+        TraceLogLevel.Debug => "DEBUG",
+        _ => "INFO",
+    };
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
+    [LibraryImport("libc", EntryPoint = "vsnprintf")]
+    private static partial int VsnPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 }

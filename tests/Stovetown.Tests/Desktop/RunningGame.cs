@@ -15,7 +15,9 @@ internal sealed class RunningGame : IDisposable
     {
     }
 
-    public RunningGame(string[] args, bool display)
+    /// <param name="display">False runs the game with no display at all.</param>
+    /// <param name="displayName">The X display to use instead of the current one.</param>
+    public RunningGame(string[] args, bool display, string? displayName = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,6 +36,10 @@ internal sealed class RunningGame : IDisposable
         if (!display)
         {
             info.Environment.Remove("DISPLAY");
+        }
+        else if (displayName != null)
+        {
+            info.Environment["DISPLAY"] = displayName;
         }
 
         process = new Process { StartInfo = info };
