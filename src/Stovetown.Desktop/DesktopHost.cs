@@ -16,6 +16,9 @@ public sealed class DesktopHost
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int StoreLockedExitCode = 3;
 
+    /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
+    public const int DataFolderExitCode = 4;
+
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
 
@@ -32,8 +35,8 @@ public sealed class DesktopHost
     public int Run()
     {
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataFolder);
-        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        var logFile = Path.Combine(dataFolder, LogFileName);
+        var logProblem = Log.OpenFile(logFile);
         try
         {
             Log.Info("Stovetown desktop starting, data folder " + dataFolder);
@@ -46,6 +49,16 @@ public sealed class DesktopHost
             {
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
                 return StoreLockedExitCode;
+            }
+            catch (DataFolderException e)
+            {
+                Console.Error.WriteLine("Stovetown " + e.Message);
+                return DataFolderExitCode;
+            }
+
+            if (logProblem != null)
+            {
+                Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);

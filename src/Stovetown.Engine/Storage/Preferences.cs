@@ -291,7 +291,7 @@ public sealed class Preferences : IDisposable
     {
         if (e is UnauthorizedAccessException)
         {
-            return "it is read-only or not ours to write";
+            return "it is read-only";
         }
 
         return e.HResult switch
