@@ -64,6 +64,30 @@ public sealed class DataFolderFaultTests : IDisposable
         AssertRefused("it is read-only");
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("full")]
+    public void A_log_that_cannot_be_written_never_stops_the_game(string fault)
+    {
+        Directory.CreateDirectory(DataDir);
+        var log = Path.Combine(DataDir, "stovetown.log");
+        if (fault == "folder")
+        {
+            Directory.CreateDirectory(log);
+        }
+        else
+        {
+            File.CreateSymbolicLink(log, "/dev/full");
+        }
+
+        // Without a display the game goes as far as the window, and says why it stops there.
+        using var game = new RunningGame(["--frames", "5", "--data-dir", DataDir], display: false);
+
+        Assert.True(game.WaitForExit() == 1, game.Output);
+        Assert.Contains("error: Stovetown could not open a window", game.Output);
+        Assert.Single(game.Output.Split('\n'), line => line.Contains("the log " + log + " cannot be written", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_game_turned_away_by_a_running_one_leaves_its_log_lines_alone()
     {
