@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stovetown.Scene;
 
 namespace Stovetown.Desktop;
 
@@ -88,6 +89,17 @@ public sealed class CommandLine
     {
         var result = new CommandLine();
         result.Error = result.Read(args);
+
+        // Asking for help gets help, whatever else is on the line.
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h")
+            {
+                result.Help = true;
+                result.Error = null;
+            }
+        }
+
         return result;
     }
 
@@ -150,7 +162,8 @@ public sealed class CommandLine
 
             if (value == null)
             {
-                if (i + 1 >= args.Count)
+                // "--data-dir --frames 5" forgot the folder; it does not name one called "--frames".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return $"{name} needs a value";
                 }
@@ -251,9 +264,14 @@ public sealed class CommandLine
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
             && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var size)
-            && size >= 7.5f && size <= 40f)
+            && float.IsFinite(x) && float.IsFinite(z)
+            && size >= CameraCtrl.CAMERA_MIN_ORTHSIZE && size <= CameraCtrl.CAMERA_MAX_ORTHSIZE)
         {
-            Camera = (x, z, size);
+            // A point far outside the town would show empty sky with no way back: keep to where the camera may go.
+            Camera = (
+                Math.Clamp(x, CameraCtrl.LIMIT_POS_LEFT, CameraCtrl.LIMIT_POS_RIGHT),
+                Math.Clamp(z, CameraCtrl.LIMIT_POS_DOWN, CameraCtrl.LIMIT_POS_UP),
+                size);
             return null;
         }
 
