@@ -175,6 +175,38 @@ public sealed class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void No_flipped_bit_or_replaced_byte_of_a_real_save_stops_the_load()
+    {
+        using (var store = Preferences.OpenFile(dir.Path))
+        {
+            store.SetInt("FLOOR_LEVEL_1_1", 25);
+            store.SetFloat("Volume", 0.8f);
+            store.SetString("Gold", "123456789012345678");
+            store.SetString("名字", "厨师 \"Zoë\" 🍜");
+            store.Flush();
+        }
+
+        var good = File.ReadAllBytes(dir.File(Preferences.FileName));
+        var random = new Random(9);
+        for (var trial = 0; trial < 400; trial++)
+        {
+            var damaged = (byte[])good.Clone();
+            var at = random.Next(damaged.Length);
+            damaged[at] = trial % 2 == 0 ? (byte)(damaged[at] ^ (1 << random.Next(8))) : (byte)random.Next(256);
+            foreach (var name in Directory.GetFiles(dir.Path))
+            {
+                File.Delete(name);
+            }
+
+            File.WriteAllBytes(dir.File(Preferences.BackupName), good);
+            File.WriteAllBytes(dir.File(Preferences.FileName), damaged);
+
+            using var store = Preferences.OpenFile(dir.Path);
+            Assert.True(store.Count > 0, $"trial {trial}: byte {at} left nothing");
+        }
+    }
+
+    [Fact]
     public void An_entry_that_does_not_fit_its_kind_reads_as_its_default_and_every_other_entry_is_kept()
     {
         File.WriteAllText(
