@@ -45,6 +45,8 @@ public sealed class DesktopHost
             {
                 store = OpenStore(dataFolder);
             }
+            // Both are told to whoever started the game, on its command line, before any game is running.
+#pragma warning disable RS0030
             catch (Exception e) when (IsStoreLocked(e))
             {
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
@@ -55,6 +57,7 @@ public sealed class DesktopHost
                 Console.Error.WriteLine("Stovetown " + e.Message);
                 return DataFolderExitCode;
             }
+#pragma warning restore RS0030
 
             if (logProblem != null)
             {
@@ -216,6 +219,9 @@ public sealed class DesktopHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
+
+            // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
+#pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
             screen.Ui.PrepareFrame();
 
@@ -234,6 +240,7 @@ public sealed class DesktopHost
 
             Rlgl.DrawRenderBatchActive();
             timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
+#pragma warning restore RS0030
             Raylib.EndDrawing();
             if (last)
             {

@@ -82,8 +82,10 @@ internal static unsafe partial class DisplayProbe
         _ = VsnPrintf(buffer, 1024, format, args);
         var message = Marshal.PtrToStringUTF8((IntPtr)buffer) ?? string.Empty;
 
-        // As raylib would have printed it.
+        // raylib's own line, printed as raylib would have printed it.
+#pragma warning disable RS0030
         Console.Out.WriteLine(LevelName(level) + ": " + message);
+#pragma warning restore RS0030
         if (message.StartsWith(GlfwFailure, StringComparison.Ordinal))
         {
             noWindow?.Invoke($"cannot reach display {DisplayName}");

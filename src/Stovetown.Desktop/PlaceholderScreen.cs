@@ -148,7 +148,7 @@ internal sealed class PlaceholderScreen
         var runText = BattleMgr.Instance.state == BattleState.Game ? "Game" : "Waiting";
         Row("State", stateText, left, cardW, y, size, state == GameState.Main ? FloorColours[3] : FloorColours[1]);
         Row("Run", runText, left, cardW, y += rowH, size, Ink);
-        Row("Design tables", tablesText, left, cardW, y += rowH, size, Ink);
+        Row("Data tables", tablesText, left, cardW, y += rowH, size, Ink);
         Row("Play time", timeText, left, cardW, y += rowH, size, Ink);
         Row("Seed", seedText, left, cardW, y += rowH, size, Ink);
 

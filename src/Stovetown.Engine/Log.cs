@@ -47,6 +47,8 @@ public static class Log
             }
         }
 
+        // The log is the console's one home.
+#pragma warning disable RS0030
         if (ConsoleEnabled)
         {
             if (level == LogLevel.Info)
@@ -58,6 +60,7 @@ public static class Log
                 Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + message);
             }
         }
+#pragma warning restore RS0030
 
         for (var i = 0; i < current.Length; i++)
         {
@@ -119,14 +122,20 @@ public static class Log
     {
         try
         {
+            // The file's stamp is for the person reading it afterwards: the time on their own clock.
+#pragma warning disable RS0030
             file!.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
             file.Write(level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " [info] " });
             file.WriteLine(message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             CloseFileLocked();
+            // The log cannot report its own failure, so the console hears of it directly.
+#pragma warning disable RS0030
             Console.Error.WriteLine("warning: the log " + filePath + " cannot be written (" + e.Message + "); the game carries on without it");
+#pragma warning restore RS0030
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
         Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
+        Keyboard = new HeadlessKeyboard(this);
     }
 
     /// <summary>The "Content" folder shipped beside the game's assemblies.</summary>
@@ -34,6 +35,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The pointer tests and diagnostics drive; the desktop feeds the real mouse instead.</summary>
     public HeadlessPointer Pointer { get; }
+
+    /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
+    public HeadlessKeyboard Keyboard { get; }
 
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
@@ -57,6 +61,16 @@ public sealed class GameHost : IDisposable
             PendingDemo = null;
             UI.Demo.UiDemoWindow.Show(demo);
         }
+    }
+
+    /// <summary>Steps one frame, then more while reported presses and releases still wait to be shown.</summary>
+    internal void StepUntilInputShown()
+    {
+        do
+        {
+            Step();
+        }
+        while (Engine.Input.PendingPresses > 0);
     }
 
     public void StepFrames(int frames)

@@ -68,6 +68,23 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Waits until the game has printed <paramref name="text"/>; fails the test if it ends or stalls first.</summary>
+    public void WaitForOutput(string text, TimeSpan settle = default)
+    {
+        // A real process on a real display: only the wall clock tells how long it has had.
+#pragma warning disable RS0030
+        var deadline = DateTime.UtcNow + Patience;
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            Assert.False(process.HasExited, $"the game ended before printing '{text}'\n" + Output);
+            Assert.True(DateTime.UtcNow < deadline, $"the game never printed '{text}'\n" + Output);
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(settle);
+#pragma warning restore RS0030
+    }
+
     public int WaitForExit()
     {
         if (!process.WaitForExit(Patience))

@@ -187,12 +187,12 @@ public sealed class PreferencesFileTests : IDisposable
         }
 
         var good = File.ReadAllBytes(dir.File(Preferences.FileName));
-        var random = new Random(9);
+        var random = new Rng(9);
         for (var trial = 0; trial < 400; trial++)
         {
             var damaged = (byte[])good.Clone();
-            var at = random.Next(damaged.Length);
-            damaged[at] = trial % 2 == 0 ? (byte)(damaged[at] ^ (1 << random.Next(8))) : (byte)random.Next(256);
+            var at = random.Range(0, damaged.Length);
+            damaged[at] = trial % 2 == 0 ? (byte)(damaged[at] ^ (1 << random.Range(0, 8))) : (byte)random.Range(0, 256);
             foreach (var name in Directory.GetFiles(dir.Path))
             {
                 File.Delete(name);
