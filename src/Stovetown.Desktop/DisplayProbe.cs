@@ -17,6 +17,7 @@ internal static unsafe partial class DisplayProbe
     private static Action<string>? noWindow;
     private static Action? lost;
     private static bool windowOpen;
+    private static IntPtr heldDisplay;
 
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? WhyNoDisplay()
@@ -40,7 +41,9 @@ internal static unsafe partial class DisplayProbe
                 return $"cannot reach display {name}";
             }
 
-            XCloseDisplay(display);
+            // Held until the window is open: a server whose last client leaves resets, and a window asked
+            // for during the reset finds no display (Xvfb under xvfb-run did this to one start in twenty).
+            heldDisplay = display;
             return null;
         }
         catch (DllNotFoundException)
@@ -67,6 +70,12 @@ internal static unsafe partial class DisplayProbe
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.InitWindow(width, height, title);
         Raylib.SetTraceLogCallback(null);
+        if (heldDisplay != IntPtr.Zero)
+        {
+            XCloseDisplay(heldDisplay);
+            heldDisplay = IntPtr.Zero;
+        }
+
         windowOpen = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using Stovetown.Engine.Storage;
 
 namespace Stovetown.Tests.Desktop;
@@ -15,14 +16,17 @@ public sealed class DisplayLossTests : IDisposable
     [SkippableFact]
     public void A_display_gone_between_the_check_and_the_window_is_reported_like_no_display()
     {
-        // A server that ends when its last client leaves: the game's check connects and leaves, so the
-        // window then finds no display, as when the server dies at that very moment.
-        var display = StartServer("-terminate");
+        // The game reaches the server through a door that lets one connection in, the check's, and then
+        // shuts: the window finds no display, as when the server dies at that very moment.
+        var server = StartServer();
+        var display = ":" + FreeDisplayNumber();
+        using var door = OneShotDoor(display, server);
 
         using var game = new RunningGame(["--frames", "5", "--data-dir", DataDir], display: true, displayName: display);
 
         Assert.True(game.WaitForExit() == 1, game.Output);
         Assert.Contains("error: Stovetown could not open a window: cannot reach display " + display, game.Output);
+        Assert.Contains("WARNING: GLFW: Failed to initialize GLFW", game.Output); // past the check, at the window
     }
 
     [SkippableFact]
@@ -40,6 +44,33 @@ public sealed class DisplayLossTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, Preferences.FileName)), "nothing was saved\n" + game.Output);
     }
 
+    private static int FreeDisplayNumber() =>
+        Enumerable.Range(300 + (Environment.ProcessId % 600), 100)
+            .First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+
+    private static string SocketOf(string display) => "/tmp/.X11-unix/X" + display.TrimStart(':');
+
+    /// <summary>Listens as <paramref name="display"/>, passes the first connection through to <paramref name="server"/>
+    /// and refuses every later one.</summary>
+    private static IDisposable OneShotDoor(string display, string server)
+    {
+        var path = SocketOf(display);
+        var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(path));
+        listener.Listen(1);
+        _ = Task.Run(async () =>
+        {
+            using var inside = await listener.AcceptAsync();
+            listener.Close();
+            using var outside = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            await outside.ConnectAsync(new UnixDomainSocketEndPoint(SocketOf(server)));
+            using var a = new NetworkStream(inside);
+            using var b = new NetworkStream(outside);
+            await Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a));
+        });
+        return new Door(listener, path);
+    }
+
     public void Dispose()
     {
         if (server is { HasExited: false })
@@ -52,22 +83,26 @@ public sealed class DisplayLossTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    private sealed class Door(Socket listener, string path) : IDisposable
+    {
+        public void Dispose()
+        {
+            listener.Dispose();
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Starts Xvfb on a free display number and waits for it to listen; skips without Xvfb.</summary>
-    private string StartServer(params string[] options)
+    private string StartServer()
     {
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':')
             .Select(dir => Path.Combine(dir, "Xvfb")).FirstOrDefault(File.Exists);
         Skip.If(xvfb == null, "Xvfb is not installed");
-        var number = Enumerable.Range(300 + (Environment.ProcessId % 600), 100)
-            .First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var number = FreeDisplayNumber();
         var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(":" + number);
         info.ArgumentList.Add("-nolisten");
         info.ArgumentList.Add("tcp");
-        foreach (var option in options)
-        {
-            info.ArgumentList.Add(option);
-        }
 
         server = Process.Start(info)!;
         server.BeginErrorReadLine();
