@@ -68,7 +68,11 @@ internal static unsafe partial class DisplayProbe
 
         XSetIOErrorHandler(&OnServerGone);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
-        Raylib.InitWindow(width, height, title);
+        using (new CrashGuard($"cannot reach display {DisplayName}"))
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+
         Raylib.SetTraceLogCallback(null);
         if (heldDisplay != IntPtr.Zero)
         {
@@ -126,6 +130,68 @@ internal static unsafe partial class DisplayProbe
         TraceLogLevel.Debug => "DEBUG",
         _ => "INFO",
     };
+
+    /// <summary>
+    /// While the window is being made, a server that dies mid-way can make the GL driver fault inside its own
+    /// set-up (seen in Mesa's GLX start). Nothing can be saved or unwound there, so for that moment a fault
+    /// prints the no-display line and ends the process at once; the runtime's own handler is back right after.
+    /// </summary>
+    private readonly struct CrashGuard : IDisposable
+    {
+        private const int SIGSEGV = 11;
+
+        // Room for either C library's struct sigaction; ours needs only the handler, first in both.
+        private const int ActionSize = 256;
+
+        private readonly byte* previous;
+
+        public CrashGuard(string why)
+        {
+            var line = System.Text.Encoding.UTF8.GetBytes("error: Stovetown could not open a window: " + why + "\n");
+            crashLine = (byte*)NativeMemory.Alloc((nuint)line.Length);
+            line.CopyTo(new Span<byte>(crashLine, line.Length));
+            crashLineLength = line.Length;
+            var action = (byte*)NativeMemory.AllocZeroed(ActionSize);
+            *(IntPtr*)action = (IntPtr)(delegate* unmanaged[Cdecl]<int, void>)&OnFault;
+            previous = (byte*)NativeMemory.AllocZeroed(ActionSize);
+            if (SigAction(SIGSEGV, action, previous) != 0)
+            {
+                NativeMemory.Free(previous);
+                previous = null;
+            }
+
+            NativeMemory.Free(action);
+        }
+
+        public void Dispose()
+        {
+            if (previous != null)
+            {
+                _ = SigAction(SIGSEGV, previous, null);
+                NativeMemory.Free(previous);
+            }
+        }
+    }
+
+    private static byte* crashLine;
+    private static int crashLineLength;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnFault(int signal)
+    {
+        // Only what is safe in a signal handler: one write and an immediate exit.
+        _ = Write(2, crashLine, crashLineLength);
+        Exit(DesktopHost.NoWindowExitCode);
+    }
+
+    [LibraryImport("libc", EntryPoint = "sigaction")]
+    private static partial int SigAction(int signal, byte* action, byte* previous);
+
+    [LibraryImport("libc", EntryPoint = "write")]
+    private static partial nint Write(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void Exit(int status);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
