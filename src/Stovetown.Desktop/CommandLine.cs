@@ -40,7 +40,8 @@ public sealed class CommandLine
           --fx-demo             play every particle effect on a grid of plates, again every
                                 2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
-                                orthographic size SIZE (7.5 to 40) instead of the first view
+                                orthographic size SIZE (7.5 to 40) instead of the first view;
+                                a point outside the town is brought to its edge
           --uncapped            do not cap the frame rate at 60 (to measure the headroom)
         """;
 
