@@ -133,9 +133,10 @@ public sealed class Preferences : IDisposable
     }
 
     /// <summary>
-    /// Writes the store to its file if anything changed: a temporary file, synced to the device, then renamed
-    /// over the save, whose previous version stays as the backup. A failed write is logged and the changes are
-    /// kept for the next flush. A store in memory has nowhere to write.
+    /// Writes the store to its file if anything changed: a temporary file, synced to the device; the save as
+    /// it was becomes the backup (a second name for it, so it is never missing); the temporary file is renamed
+    /// over the save and the folder synced. A failed write is logged once until a write works again, and the
+    /// changes are kept for the next flush. A store in memory has nowhere to write.
     /// </summary>
     public void Flush()
     {
