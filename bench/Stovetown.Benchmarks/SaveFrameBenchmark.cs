@@ -37,7 +37,7 @@ public class SaveFrameBenchmark
             store.SetString("Factory_FACTORY_COIN_KEY" + (1000 + i), (i * 123456789L).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        AutoSave.Instance.SaveNow();
+        AutoSaveMgr.Instance.SaveNow();
         bench.Step(GameHost.FixedStep);
     }
 
@@ -58,7 +58,7 @@ public class SaveFrameBenchmark
     public void FrameThatSaves()
     {
         store.SetInt("Bench_Tick", ++tick);
-        AutoSave.Instance.OnSpend();
+        AutoSaveMgr.Instance.OnSpend();
         bench.Step(GameHost.FixedStep);
     }
 }

@@ -69,7 +69,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
         Gold = Gold - value;
         Send.SendMsg(SendType.MissionValueAdd, MissionType.Spend, Math.Abs(value), 0);
-        AutoSave.Instance.OnSpend();
+        AutoSaveMgr.Instance.OnSpend();
     }
 
     public void AddDiamond(double value) => Diamond = Diamond + value;
@@ -77,6 +77,6 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public void MinusDiamond(double value)
     {
         Diamond = Diamond - value;
-        AutoSave.Instance.OnSpend();
+        AutoSaveMgr.Instance.OnSpend();
     }
 }

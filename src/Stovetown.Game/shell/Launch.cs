@@ -94,7 +94,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         BoostMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
-        AutoSave.Instance.Update(Engine.Clock.UnscaledDeltaTime);
+        AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)
@@ -107,5 +107,5 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void OnApplicationQuit() => Flush();
 
-    private static void Flush() => AutoSave.Instance.SaveNow();
+    private static void Flush() => AutoSaveMgr.Instance.SaveNow();
 }

@@ -38,7 +38,7 @@ public sealed class SaveLifecycleTests : IDisposable
         Play(game =>
         {
             CurrencyMgr.Instance.AddCoin(1_000_000);
-            game.Host.StepSeconds(AutoSave.INTERVAL - 1);
+            game.Host.StepSeconds(AutoSaveMgr.INTERVAL - 1);
         });
         Assert.Equal(0, Reopen("Gold"));
 
@@ -46,7 +46,7 @@ public sealed class SaveLifecycleTests : IDisposable
         {
             CurrencyMgr.Instance.AddCoin(1_000_000);
             CityMgr.Instance.GetCurrentFactory()!.Coin = 4321;
-            game.Host.StepSeconds(AutoSave.INTERVAL + 1);
+            game.Host.StepSeconds(AutoSaveMgr.INTERVAL + 1);
         });
         Assert.Equal(1_000_000, Reopen("Gold"));
         Assert.Equal(4321, Reopen("Factory_FACTORY_COIN_KEY1"));

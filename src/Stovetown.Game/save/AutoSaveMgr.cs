@@ -8,7 +8,7 @@ namespace Stovetown.Save;
 /// the store is flushed every <see cref="INTERVAL"/> seconds of play, and at the end of the frame in which the
 /// player spent, so nothing bought is ever lost.
 /// </summary>
-public sealed class AutoSave : Singleton<AutoSave>
+public sealed class AutoSaveMgr : Singleton<AutoSaveMgr>
 {
     /// <summary>Seconds of play between two saves.</summary>
     public const float INTERVAL = 30f;
