@@ -20,8 +20,8 @@ public sealed class BottomPanelProxy
     /// <summary>Where collecting during the guide sends the camera: back to the first floor.</summary>
     public static readonly Vector3 CollectLookPos = new(2f, 0f, -7f);
 
-    /// <summary>Missions waiting to be claimed; the missions feature answers once it is in.</summary>
-    public static Func<int> MissionCompleteCount { get; set; } = static () => 0;
+    /// <summary>Missions waiting to be claimed.</summary>
+    public static Func<int> MissionCompleteCount { get; set; } = static () => Features.Missions.MissionMgr.Instance.CompleteCount;
 
     public readonly Node? ItemGO;
     public readonly Button? btnCollect;

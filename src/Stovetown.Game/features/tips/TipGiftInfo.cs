@@ -1,12 +1,13 @@
 using Stovetown.Model;
 using Stovetown.RefData;
 using Stovetown.Tools;
+using Stovetown.UI;
 
 namespace Stovetown.Features.Tips;
 
 /// <summary>One kind of gift: a sum of cash, or a golden product to sell. While offered it holds one of the
 /// group's two offer slots, given back when its window closes.</summary>
-public class TipGiftInfo : TipInfo
+public class TipGiftInfo : TipInfo, ITipOffer
 {
     /// <summary>The cash gift's share of its draw; the single-precision figure is the tuned one.</summary>
     public const float CASH_MUL = 0.3f;
@@ -53,6 +54,26 @@ public class TipGiftInfo : TipInfo
         TipGiftType.GoldProduct => "icon_oil02",
         _ => "chest_17",
     };
+
+    /// <summary>The HUD's gift button was pressed: the cash gift's or the golden product's window opens. If it
+    /// cannot, the offer is given back at once, so a failed open never keeps a slot.</summary>
+    public void Open(int factoryID)
+    {
+        if (GiftType == TipGiftType.GoldProduct)
+        {
+            CakeWindow.Instance?.OpenWindow(this, factoryID);
+        }
+        else
+        {
+            GiftWindow.Instance?.OpenWindow(this);
+        }
+
+        var opened = WindowMgr.Instance.IsOpen(GiftType == TipGiftType.GoldProduct ? nameof(CakeWindow) : nameof(GiftWindow));
+        if (!opened)
+        {
+            Recycle();
+        }
+    }
 
     /// <summary>Ten to twenty-nine seconds of income, three times that for the golden product and a third of
     /// it for cash; drawn anew each time a window opens.</summary>

@@ -41,7 +41,16 @@ public sealed class FirstMinutesTests : IDisposable
 
     private CityView View => CityViewMgr.Instance.currentCityView!;
 
-    private void Click(string path) => game.Host.Pointer.Click(path);
+    /// <summary>This player lets the flying reward drift away rather than tap it by chance on the way to a button.</summary>
+    private void Click(string path)
+    {
+        if (MainWindow.Instance.flyReward is { IsShown: true } fly)
+        {
+            fly.Hide();
+        }
+
+        game.Host.Pointer.Click(path);
+    }
 
     /// <summary>Looks at a point close up, as a player would pan there before tapping.</summary>
     private void LookAt(System.Numerics.Vector3 point, float size)
@@ -160,7 +169,7 @@ public sealed class FirstMinutesTests : IDisposable
         game.Host.StepSeconds(0.5f);
         Click(UnlockOk);
         Assert.True(View.adMotorViews[0].isUnlock);
-        Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 60f), "the ad motor never set off");
+        Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 10f), "the ad motor never set off");
 
         // The car, as the car window calls it once its advertisement is watched: it buys both lines.
         game.Host.StepSeconds(20f);
