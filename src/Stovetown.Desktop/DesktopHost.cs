@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Hosting;
@@ -100,37 +99,14 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
-            using var host = new GameHost(store, options.Seed);
-            Scene.CityScene.Showcase = options.Showcase;
-            if (options.Camera is { } look)
-            {
-                Scene.CityScene.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
-                Scene.CityScene.LookSize = look.Size;
-            }
-
+            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
             using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
+            using var ui = new UiRenderer(host.Engine);
             host.Start();
-            if (options.Demo != null)
-            {
-                host.StartDemo(options.Demo);
-            }
-
-            var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            if (options.RenderTest)
-            {
-                StartRenderTest(host.Engine);
-            }
-            else if (options.FxDemo)
-            {
-                FxDemoScene.Build(host.Engine);
-            }
-
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
+            Loop(host, new FrameDrawer(host.Engine, scene, ui));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -143,14 +119,8 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
-
-    private static void StartRenderTest(Engine.Engine engine)
-    {
-        var camera = RenderTestScene.Build(engine);
-        var marker = camera.WorldToScreenPoint(RenderTestScene.MarkerPosition);
-        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
-    }
 
     private static int NoWindow(string why)
     {
@@ -202,7 +172,6 @@ public sealed class DesktopHost
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());

@@ -23,6 +23,10 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     private Node? poolTrans;
 
+    // Everything in a free list: a second recycle of a parked object must not list it twice, or two callers
+    // would later be handed the same live object.
+    private readonly HashSet<Node> parked = new();
+
     /// <summary>The "Pool" object parked instances wait under.</summary>
     public Node? PoolTrans => poolTrans;
 
@@ -30,17 +34,26 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public Node? GetTrans() => poolTrans;
 
+    // The pooled names, made once per template: food, labels and effects are taken at every sale.
+    private readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
+
     /// <summary>A parked instance of the template, or a new one; switched on under <paramref name="parentTrans"/>.
     /// Null when the template cannot be loaded (the loader has reported it).</summary>
     public Node? GetGO(string? path, object templateName, Node? parentTrans, bool isResetPos)
     {
         var name = templateName.ToString() ?? string.Empty;
-        var cloneName = name + CLONE_SUFFIX;
+        if (!cloneNames.TryGetValue(name, out var cloneName))
+        {
+            cloneName = name + CLONE_SUFFIX;
+            cloneNames[name] = cloneName;
+        }
+
         Node? go = null;
         if (poolDic.TryGetValue(cloneName, out var free) && free.Count > 0)
         {
             go = free[0];
             free.RemoveAt(0);
+            parked.Remove(go);
             go.SetParent(parentTrans, true);
         }
         else
@@ -82,9 +95,18 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public Node? Get(string path, object templateName, bool isResetPos) => GetGO(path, templateName, null, isResetPos);
 
+    /// <summary>Whether a parked instance of the template is waiting to be taken.</summary>
+    public bool HasFree(string templateName) =>
+        cloneNames.TryGetValue(templateName, out var cloneName) && poolDic.TryGetValue(cloneName, out var free) && free.Count > 0;
+
     /// <summary>Parks <paramref name="o"/> in the free list of its current name and switches it off.</summary>
     public Node Recycle(Node o, bool isResetParent)
     {
+        if (!parked.Add(o))
+        {
+            return o;
+        }
+
         if (!poolDic.TryGetValue(o.Name, out var free))
         {
             free = new List<Node>();

@@ -136,6 +136,7 @@ public sealed partial class CityView
         }
 
         unlockHouseUI = new UnlockHouseUI(go.Find("Unlock_House"));
+        HouseView.PrewarmCustomers();
         car = go.Find("car01")?.GetOrAdd<CarView>();
         path = go.Find("CarPath")?.Get<RoadPath>();
         btnUpgrade1 = go.Find("Kitchen/ChefBox/Chef_wall01/Tip_UpGrade/Canvas/Btn")?.Get<Button>();

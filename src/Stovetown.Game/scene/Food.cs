@@ -125,14 +125,6 @@ public sealed class Food : Behaviour
         ParticleMgr.Instance.CreateParticle(ParticleType.getMoney_people, Node.Position + new Vector3(-1f, 0f, -1f));
     }
 
-    /// <summary>Switched off when parked: a flight still running must not move it any more.</summary>
-    protected override void OnDisable()
-    {
-        flight.Kill();
-        flight = default;
-        leg = 0;
-    }
-
     /// <summary>Smoke trails park two seconds after their food has landed, without a timer per trail.</summary>
     private sealed class SmokeLinger : Behaviour
     {

@@ -39,8 +39,8 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "render.png");
         var engine = new Stovetown.Engine.Engine();
-        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
-        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+        var camera = Stovetown.Scene.Demo.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Scene.Demo.RenderTestScene.MarkerPosition);
 
         using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
         var exitCode = game.WaitForExit();

@@ -7,17 +7,18 @@ namespace Stovetown.Tests.Support;
 
 /// <summary>
 /// A fresh game on the headless host: every static of the game forgotten, an in-memory store (or the one
-/// given, to play a restart), and a log capture to check what the game reported.
+/// given, to play a restart), and a log capture to check what the game reported. Options, when given, are
+/// the host's (with this seed).
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(Preferences? store = null, int seed = 1234, bool start = true)
+    public TestGame(Preferences? store = null, int seed = 1234, bool start = true, GameOptions? options = null)
     {
         GameStatics.Reset();
         Log.ConsoleEnabled = false;
         Logs = new LogCapture();
         Store = store ?? Preferences.InMemory();
-        Host = new GameHost(Store, seed);
+        Host = new GameHost(Store, (options ?? new GameOptions()) with { Seed = seed });
         if (start)
         {
             Host.Start();
@@ -38,12 +39,6 @@ public sealed class TestGame : IDisposable
         Assert.True(Host.StepUntil(() => Host.InMainState, maxFrames), "start-up did not reach the main state");
         return this;
     }
-
-    /// <summary>The start-up errors left once those about the main state's two windows are taken out: their
-    /// templates are not built yet, so opening them reports the missing template.</summary>
-    public static IEnumerable<string> WithoutMissingHud(IEnumerable<string> errors) =>
-        errors.Where(static e => !e.EndsWith("MainWindow", StringComparison.Ordinal) && !e.EndsWith("TopDataWindow", StringComparison.Ordinal)
-            && !e.Contains("MainWindow资源", StringComparison.Ordinal) && !e.Contains("TopDataWindow资源", StringComparison.Ordinal));
 
     public void Dispose()
     {

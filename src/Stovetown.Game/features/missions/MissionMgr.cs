@@ -4,6 +4,7 @@ using Stovetown.RefData;
 using Stovetown.Save;
 using Stovetown.Shell;
 using Stovetown.Tools;
+using Stovetown.UI;
 
 namespace Stovetown.Features.Missions;
 
@@ -43,6 +44,7 @@ public sealed class MissionMgr : Singleton<MissionMgr>
     public void Init()
     {
         foodId = LocalSave.GetInt(TASK_FOOD_KEY, 1);
+        BottomPanelProxy.MissionCompleteCount = static () => Instance.CompleteCount;
         InitList();
         Send.RegisterMsg(SendType.MissionValueAdd, onValueAdd);
         Send.RegisterMsg(SendType.ResetWorld, onResetWorld);

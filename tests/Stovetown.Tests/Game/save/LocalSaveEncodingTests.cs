@@ -173,6 +173,15 @@ public sealed class LocalSaveEncodingTests : IDisposable
         Assert.Equal(new Dictionary<int, string> { [1] = "x" }, LocalSave.GetDictionary<int, string>("short"));
     }
 
+    [Fact]
+    public void A_map_with_a_missing_key_keeps_its_good_pairs_and_no_key_reads_as_empty()
+    {
+        game.Store.SetString("map", "{\"keys\":[\"a\",null,\"c\"],\"values\":[1,2,3]}");
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["c"] = 3 }, LocalSave.GetDictionary<string, int>("map"));
+        Assert.Empty(LocalSave.GetDictionary<string, int>(null));
+    }
+
     public sealed class Row
     {
         public int id;

@@ -227,7 +227,7 @@ public class CameraCtrlTests : IDisposable
         var hidden = new List<object>();
         BroadcastCallBack onHide = args => hidden.Add(args[0]);
         Send.RegisterMsg(SendType.HideOtherChefUI, onHide);
-        var panel = new object();
+        var panel = new StoveUI(null);
         Ctrl.curStoveUI = panel;
         Ctrl.orthsize = 7.5f;
 
@@ -269,6 +269,20 @@ public class CameraCtrlTests : IDisposable
             input.PressKey(key);
         }
 
+        game.Host.StepSeconds(0.4f);
+
+        Assert.Equal(size, Cam.OrthographicSize, 3);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Minus, 1, 10f)]
+    [InlineData(KeyCode.Minus, 2, 12.5f)]
+    [InlineData(KeyCode.Plus, 3, 7.5f)]
+    public void Quick_key_taps_between_two_frames_each_zoom_a_step(KeyCode key, int taps, float size)
+    {
+        Cam.OrthographicSize = key == KeyCode.Plus ? 15f : 7.5f;
+
+        game.Host.Keyboard.Tap(key, taps);
         game.Host.StepSeconds(0.4f);
 
         Assert.Equal(size, Cam.OrthographicSize, 3);
