@@ -56,24 +56,33 @@ public class TipGiftInfo : TipInfo, ITipOffer
     };
 
     /// <summary>The HUD's gift button was pressed: the cash gift's or the golden product's window opens. If it
-    /// cannot, the offer is given back at once, so a failed open never keeps a slot.</summary>
+    /// cannot (it is showing another offer, or fails to open), the offer is given back at once, so a press
+    /// never keeps a slot for good.</summary>
     public void Open(int factoryID)
     {
-        if (GiftType == TipGiftType.GoldProduct)
+        var product = GiftType == TipGiftType.GoldProduct;
+        var window = product ? nameof(CakeWindow) : nameof(GiftWindow);
+        if (!WindowMgr.Instance.IsOpen(window))
         {
-            CakeWindow.Instance?.OpenWindow(this, factoryID);
-        }
-        else
-        {
-            GiftWindow.Instance?.OpenWindow(this);
+            if (product)
+            {
+                CakeWindow.Instance?.OpenWindow(this, factoryID);
+            }
+            else
+            {
+                GiftWindow.Instance?.OpenWindow(this);
+            }
         }
 
-        var opened = WindowMgr.Instance.IsOpen(GiftType == TipGiftType.GoldProduct ? nameof(CakeWindow) : nameof(GiftWindow));
-        if (!opened)
+        if (!WindowMgr.Instance.IsOpen(window) || !ShownBy(window))
         {
             Recycle();
         }
     }
+
+    private bool ShownBy(string window) => window == nameof(CakeWindow)
+        ? CakeWindow.Instance?.tipGiftInfo == this
+        : GiftWindow.Instance?.tipGiftInfo == this;
 
     /// <summary>Ten to twenty-nine seconds of income, three times that for the golden product and a third of
     /// it for cash; drawn anew each time a window opens.</summary>
