@@ -93,6 +93,7 @@ public static class MainWindowTemplate
             pane.SetActive(false);
         }
 
+        GuideHand(mask, "hand", Vector2.Zero).SetActive(false);
         mask.Add<GuideMask>();
     }
 

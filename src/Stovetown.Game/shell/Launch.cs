@@ -113,6 +113,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TipMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
+        AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)
@@ -125,9 +126,5 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void OnApplicationQuit() => Flush();
 
-    private static void Flush()
-    {
-        CityMgr.Instance.SaveData();
-        LocalSave.SaveAll();
-    }
+    private static void Flush() => AutoSaveMgr.Instance.SaveNow();
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Stovetown.Effects;
 using Stovetown.Model;
+using Stovetown.Platform;
 using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
+using Stovetown.UI;
 
 namespace Stovetown.Tests.Game.Scene;
 
@@ -269,14 +271,40 @@ public sealed class CityViewTests : IDisposable
         Assert.True(ui.BuildingPermitPending!.ActiveSelf);
         Assert.Equal("0:01:00", ui.txtTime!.Content);
 
+        // No diamonds: the tip says so and the timer runs on; then the clock passes its minute.
         ui.OnSkipClick();
         Assert.Equal(FloorState.WaitCutDown, floor3.State);
-
-        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(61));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(QelMsgTipWindow)));
+        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(30));
+        game.Host.StepSeconds(1.1f);
+        Assert.Equal("0:00:30", ui.txtTime.Content);
+        ((FakeClock)TimeMgr.NowProvider).Advance(TimeSpan.FromSeconds(31));
         game.Host.StepSeconds(1.1f);
         Assert.Equal(FloorState.CompleteCutDown, floor3.State);
         Assert.True(ui.btnUnlock.Node.ActiveSelf);
         Assert.False(ui.TimeLock.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_advertisement_skips_the_building_timer()
+    {
+        PlatformServices.AdMode = "instant";
+        try
+        {
+            Start(false);
+            Assert.True(Factory.Floors[0].TryUnlock(false, false));
+            Factory.Floors[1].UpgradeSuccess();
+            var floor3 = Factory.Floors[2];
+            CurrencyMgr.Instance.AddCoin(floor3.GetUnlockCost());
+            View.FactoryUI.OnUnlockClick();
+            Assert.Equal(FloorState.WaitCutDown, floor3.State);
+            View.FactoryUI.OnADClick();
+            Assert.Equal(FloorState.CompleteCutDown, floor3.State);
+        }
+        finally
+        {
+            PlatformServices.AdMode = null;
+        }
     }
 
     [Fact]
@@ -316,5 +344,67 @@ public sealed class CityViewTests : IDisposable
         CityMgr.Instance.IncomeBoostMul = 1f;
         label.SetData(10);
         Assert.Equal("+10", label.txtEarn.Text);
+    }
+
+    [Fact]
+    public void Switching_factories_slides_one_out_and_the_other_in_and_a_return_reuses_the_first()
+    {
+        Start(true);
+        var mgr = CityViewMgr.Instance;
+        var first = View;
+        mgr.NextFactor(true);
+        var second = View;
+        Assert.NotSame(first, second);
+        Assert.True(mgr.inChange);
+        Assert.Equal(25f, second.Trans.LocalPosition.X);
+        mgr.NextFactor(true);
+        Assert.Same(second, View);
+
+        game.Host.StepSeconds(0.5f);
+        Assert.False(mgr.inChange);
+        Assert.Equal(-25f, first.Trans.LocalPosition.X, 3);
+        Assert.Equal(0f, second.Trans.LocalPosition.X, 3);
+        Assert.Equal(ItemState.None, first.State);
+        Assert.False(first.ItemGO.ActiveSelf);
+        Assert.Equal(2, CityMgr.Instance.CurFactoryID);
+
+        mgr.NextFactor(false);
+        game.Host.StepSeconds(0.5f);
+        Assert.Same(first, View);
+        Assert.Equal(ItemState.InUse, first.State);
+        Assert.Equal(2, mgr.factoryViewDic.Count);
+        Assert.Equal(1, CityMgr.Instance.CurFactoryID);
+    }
+
+    [Fact]
+    public void A_house_counts_its_order_down_and_changes_customers_when_it_is_complete()
+    {
+        Start(true);
+        Freeze();
+        var house = View.houseDic[5];
+        var info = house.houseInfo!;
+        var floor = Factory.Floors[0];
+        (info.OrderFoodID, info.OrderNeedNumber, info.OrderCompleteNumber, info.OrderAllocationNumber) = (1, 8, 0, 8);
+        floor.FoodNumber = 20;
+        house.Refresh();
+        var sign = house.trOrderUI!;
+        Assert.Equal("x8", house.txtOrderNumber!.Content);
+
+        house.AddFood();
+        Assert.Equal("x7", house.txtOrderNumber.Content);
+        var first = house.customer!;
+        for (var i = 0; i < 7; i++)
+        {
+            house.AddFood();
+        }
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(0, info.OrderCompleteNumber);
+        game.Host.StepSeconds(0.5f);
+        Assert.Same(first, house.customer);
+        Assert.True(game.Host.StepUntil(() => sign.ActiveSelf, 60 * 5));
+        Assert.NotNull(house.customer);
+        Assert.Equal(1, house.customerPoint!.ChildCount);
+        Assert.Equal("x" + info.OrderNeedNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), house.txtOrderNumber.Content);
     }
 }

@@ -67,7 +67,10 @@ public sealed class FirstMinutesTests : IDisposable
     {
         // The guide opens on the kitchen: the first floor is free.
         Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
+        var guide = game.Host.Pointer.Find(KitchenLock + "/Guide/Arrow")!;
+        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the kitchen");
         Click(KitchenLock);
+        Assert.False(guide.ActiveSelf);
         var floor1 = Factory.Floors[0];
         Assert.Equal(1, floor1.Level);
         Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
@@ -273,6 +276,7 @@ public sealed class FirstMinutesTests : IDisposable
     {
         Assert.True(StepUntil(() => UnlockWindow.Instance.hasOpen, 2f), "no celebration of the new dish");
         game.Host.StepSeconds(0.5f);
+        Assert.Equal(UnlockWindow.NEW_FOOD, game.Host.Pointer.Find("ModalPanel/Win_UnlockWindow/UnlockMoto/txtTip")!.Get<Stovetown.Engine.Ui.Text>()!.Content);
         Click(UnlockOk);
         game.Host.StepSeconds(0.5f);
         Assert.False(UnlockWindow.Instance.hasOpen);

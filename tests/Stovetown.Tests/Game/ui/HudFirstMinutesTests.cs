@@ -84,6 +84,11 @@ public sealed class HudFirstMinutesTests : IDisposable
         Assert.Equal(TutorialType.UnlockChef, Step);
         Assert.False(Shown(Collect));
         AssertTopBar();
+
+        // The guide dims the screen around the kitchen's lock and points a hand at it.
+        Game.Host.StepSeconds(0.6f);
+        Assert.Equal(Game.Host.Pointer.Find(KitchenLock), Mask.Target);
+        Assert.True(Shown(HudPlay.Hud + "Root/GuideMask/hand"));
         Click(KitchenLock);
         Assert.Equal(TutorialType.Order, Step);
 
@@ -116,8 +121,11 @@ public sealed class HudFirstMinutesTests : IDisposable
         // The chef's panel in the town, then a level bought there.
         var floor1 = Factory.Floors[0];
         LookAt(View.stovePoints[1].Position, 7.5f);
+        Assert.Equal(Game.Host.Pointer.Find(Chef1 + "btnActive"), Mask.Target);
         Click(Chef1 + "btnActive");
         Assert.Equal(TutorialType.UpgradeChef, Step);
+        Game.Host.StepSeconds(0.6f);
+        Assert.Equal(Game.Host.Pointer.Find(Chef1 + "win_upgrade/Btn_Upgrade"), Mask.Target);
         EarnUntil(floor1.GetUpgradeCost(), 120f);
         if (!View.GetFloorViewWithID(1)!.floorUI.isShow)
         {
@@ -147,10 +155,7 @@ public sealed class HudFirstMinutesTests : IDisposable
         // The motor window opens and Escape closes it again; then a speed level is bought in it.
         Click(HudPlay.Bottom + "Btn_motor");
         Assert.True(UpgradeMotorWindow.Instance.hasOpen);
-        Game.Engine.Input.PressKey(KeyCode.Escape);
-        Game.Host.Step();
-        Game.Engine.Input.ReleaseKey(KeyCode.Escape);
-        Game.Host.StepSeconds(0.4f);
+        play.PressKey(KeyCode.Escape);
         Assert.False(UpgradeMotorWindow.Instance.hasOpen);
         Assert.Equal(["MainWindow", "TopDataWindow"], WindowMgr.Instance.openList);
         var speed = MotorUpgradeMgr.Instance.GetCurGroup()!.GetInfo(MotorUpgradeType.Speed)!;
