@@ -91,8 +91,8 @@ public static partial class WindowTemplates
             Image(Fill(slot, "slice"), SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
             if (icons)
             {
-                Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(78f, 78f), new Vector2(0f, (size / 2f) - 78f));
-                var text = PlainLabel(slot, "Text", "0", 32, Color.White, Centre, new Vector2(150f, 44f), new Vector2(0f, (size / 2f) - 150f));
+                Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(72f, 72f), new Vector2(0f, (size / 2f) - 66f));
+                var text = PlainLabel(slot, "Text", "0", 30, Color.White, Centre, new Vector2(120f, 40f), new Vector2(0f, (size / 2f) - 142f));
                 text.MinSize = 16;
             }
             else
