@@ -18,6 +18,9 @@ public sealed class DesktopHost
     /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
     public const int DataFolderExitCode = 4;
 
+    /// <summary>An import was refused or an export could not be written.</summary>
+    public const int SaveTransferExitCode = 5;
+
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
 
@@ -63,6 +66,14 @@ public sealed class DesktopHost
                 Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
+            if (options.ExportSave != null || options.ImportSave != null)
+            {
+                using (store)
+                {
+                    return TransferSave(store);
+                }
+            }
+
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
@@ -77,6 +88,27 @@ public sealed class DesktopHost
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Exports or imports the save without a window and says how it went on the command line.</summary>
+    private int TransferSave(Preferences store)
+    {
+        var problem = options.ExportSave != null
+            ? GameHost.ExportSave(store, options.ExportSave)
+            : GameHost.ImportSave(store, options.ImportSave!);
+#pragma warning disable RS0030
+        if (problem != null)
+        {
+            Log.Error("Stovetown: " + problem);
+            Console.Error.WriteLine("Stovetown: " + problem);
+            return SaveTransferExitCode;
+        }
+
+        Console.Out.WriteLine(options.ExportSave != null
+            ? "Stovetown: the save is written to " + Path.GetFullPath(options.ExportSave)
+            : "Stovetown: the save in " + options.ImportSave + " is now the save; the one it replaced is kept in " + store.Backups!.Folder);
+#pragma warning restore RS0030
+        return 0;
     }
 
     /// <summary>The save of this data folder.</summary>

@@ -195,6 +195,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether start-up has reached the main state with the game running.</summary>
     public bool InMainState => GameStateMgr.Instance.curState == GameState.Main && BattleMgr.Instance.state == BattleState.Game;
 
+    /// <summary>Writes the whole save of <paramref name="store"/> to <paramref name="file"/>; null, or what went wrong.</summary>
+    public static string? ExportSave(Preferences store, string file) => Save.SaveTransfer.Export(store, file);
+
+    /// <summary>Makes the save in <paramref name="file"/> the save of <paramref name="store"/> if all of it holds
+    /// up, keeping the one it replaces among the backups; null, or why it was refused.</summary>
+    public static string? ImportSave(Preferences store, string file) => Save.SaveTransfer.Import(store, file);
+
     public void LoseFocus() => Engine.NotifyFocus(false);
 
     public void GainFocus() => Engine.NotifyFocus(true);
