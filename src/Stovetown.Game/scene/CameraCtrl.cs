@@ -27,6 +27,13 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     public const float CAMERA_ORTHSIZE_SPEED = 2.5f;
     public const float CAMERA_CHANGE_TIME = 0.25f;
 
+    /// <summary>The built town on the ground, from the far ends of the house streets to the top of the car
+    /// park: a player's pan keeps the middle of the view over it, so the town never leaves the screen.</summary>
+    public const float TOWN_MIN_X = Content.TownLayout.StreetMinX;
+    public const float TOWN_MAX_X = Content.TownLayout.StreetMaxX;
+    public const float TOWN_MIN_Z = -80f;
+    public const float TOWN_MAX_Z = 27f;
+
     /// <summary>The size a tap on the ground zooms back out to when closer.</summary>
     private const float PanelCloseSize = 15f;
     private const string ChefTapTag = "BtnChef";
@@ -60,6 +67,9 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     private BroadcastCallBack? onUp;
 
     private static EngineCore Engine => EngineCore.Current;
+
+    /// <summary>A glide asked for by the game is under way (the camera takes no other aim until it ends).</summary>
+    public bool IsGliding => tweener.IsActive;
 
     private bool Gliding => tweener.IsActive;
 
@@ -141,10 +151,22 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         var dx = k * -(pos.X - downPoint.X) / width;
         var dz = k * -(pos.Y - downPoint.Y) / width;
         var turned = ToolMgr.GetRotPos(new Vector3(dx, 0f, dz), Vector3.Zero, -45f, true);
-        var next = lastPos + new Vector3(turned.X, 0f, turned.Z);
+        targetPos = KeepOverTown(lastPos + new Vector3(turned.X, 0f, turned.Z));
+    }
+
+    /// <summary>The ground point the view is heading for.</summary>
+    public Vector3 LookPoint => targetPos - cameraDir;
+
+    /// <summary>A camera position whose view's middle is over the town and which keeps to the camera's limits.</summary>
+    public Vector3 KeepOverTown(Vector3 position)
+    {
+        var look = position - cameraDir;
+        look.X = Math.Clamp(look.X, TOWN_MIN_X, TOWN_MAX_X);
+        look.Z = Math.Clamp(look.Z, TOWN_MIN_Z, TOWN_MAX_Z);
+        var next = look + cameraDir;
         next.X = Math.Clamp(next.X, LIMIT_POS_LEFT, LIMIT_POS_RIGHT);
         next.Z = Math.Clamp(next.Z, LIMIT_POS_DOWN, LIMIT_POS_UP);
-        targetPos = next;
+        return next;
     }
 
     public void OnCtrlUp(object[] objs)
@@ -216,19 +238,62 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         ChangeOrthSize(start - now > 0f);
     }
 
-    /// <summary>The desktop's zoom: one step per wheel movement (down zooms out), and the keys + and −.</summary>
+    /// <summary>The desktop's zoom: one step per wheel movement (down zooms out) about the point under the
+    /// pointer, and the keys + and − about the middle of the view.</summary>
     public void ScaleViewPC()
     {
         var input = Engine.Input;
         var wheel = input.MouseScrollDelta;
-        if (wheel < 0f || input.GetKeyDown(KeyCode.Minus))
+        if (wheel != 0f)
+        {
+            ZoomAt(wheel < 0f, input.MousePosition);
+        }
+        else if (input.GetKeyDown(KeyCode.Minus))
         {
             ChangeOrthSize(true);
         }
-        else if (wheel > 0f || input.GetKeyDown(KeyCode.Plus))
+        else if (input.GetKeyDown(KeyCode.Plus))
         {
             ChangeOrthSize(false);
         }
+    }
+
+    /// <summary>One zoom step that keeps the ground point under <paramref name="screen"/> where it is on the
+    /// screen: in an orthographic view, every point's offset from the middle scales with the size.</summary>
+    public void ZoomAt(bool add, Vector2 screen)
+    {
+        if (m_camera == null)
+        {
+            return;
+        }
+
+        var before = sizeTween.IsActive ? sizeTarget : m_camera.OrthographicSize;
+        ChangeOrthSize(add);
+        if (orthsize == before || Gliding || targetTr != null || !TryGroundPoint(screen, out var under))
+        {
+            return;
+        }
+
+        // The point is found in the view as drawn; the middle it moves from is where the view is heading.
+        var drawnLook = m_camera.Node.Position - cameraDir;
+        var heading = LookPoint;
+        var shift = (drawnLook - under) * (orthsize / m_camera.OrthographicSize);
+        var look = under + shift + (heading - drawnLook);
+        targetPos = KeepOverTown(new Vector3(look.X, 0f, look.Z) + cameraDir);
+    }
+
+    /// <summary>Where the ray through a screen point meets the ground.</summary>
+    private bool TryGroundPoint(Vector2 screen, out Vector3 point)
+    {
+        var ray = m_camera!.ScreenPointToRay(screen);
+        point = default;
+        if (ray.Direction.Y > -1e-4f)
+        {
+            return false;
+        }
+
+        point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        return true;
     }
 
     /// <summary>Glides so the view centres on <paramref name="pos"/>; a size of 0 or less keeps the size.</summary>
