@@ -131,8 +131,11 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
+
+        // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
+        var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -143,8 +146,9 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+            var placed = Place(remembered);
+            Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
+            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.ToGameOptions(dataFolder));
@@ -159,9 +163,12 @@ public sealed class DesktopHost
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui));
+            var windowed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
+
+            // Kept with the save, which the quit flushes.
+            windowed.Write(store);
             host.Quit();
         }
         finally
@@ -181,10 +188,48 @@ public sealed class DesktopHost
         return NoWindowExitCode;
     }
 
-    private void Loop(GameHost host, FrameDrawer screen)
+    /// <summary>Sizes and moves the new window: the command line's size, the place it was left in, or the
+    /// default fitted to the monitor it opened on.</summary>
+    private WindowPlacement Place(WindowPlacement? remembered)
+    {
+        var count = Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
+        Span<WindowPlacement> monitors = stackalloc WindowPlacement[Math.Max(1, count)];
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        if (count == 0)
+        {
+            monitors[0] = new WindowPlacement(0, 0, DefaultWidth, DefaultHeight);
+        }
+
+        var placed = WindowPlacement.Choose(options.Window, remembered, monitors, Raylib.GetCurrentMonitor(), DefaultWidth, DefaultHeight);
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        return placed;
+    }
+
+    /// <summary>Where the window is, while it is an ordinary window on screen.</summary>
+    private static WindowPlacement Windowed(WindowPlacement last)
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            return last;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Runs frames until the game ends; the window's last ordinary place, to remember.</summary>
+    private WindowPlacement Loop(GameHost host, FrameDrawer screen, WindowPlacement placed)
     {
         var engine = host.Engine;
         var focused = true;
+        var minimised = false;
+        var fps = FramePacing.TargetFps(true, false, options.Uncapped);
         var frames = 0;
         var timing = new FrameTiming();
         using var report = timing.ReportOnExit();
@@ -218,6 +263,21 @@ public sealed class DesktopHost
                 }
             }
 
+            minimised = Raylib.IsWindowMinimized();
+            var wanted = FramePacing.TargetFps(focused, minimised, options.Uncapped);
+            if (wanted != fps)
+            {
+                fps = wanted;
+                Raylib.SetTargetFPS(fps);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            placed = Windowed(placed);
+
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
@@ -226,14 +286,25 @@ public sealed class DesktopHost
 #pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
-            // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
-            host.Step(Raylib.GetFrameTime());
+            // The clock clamps long frames (a stalled machine, a window held by its title bar), so time away
+            // pays nothing; a minimised window keeps running at the background rate and its time counts.
+            var delta = Raylib.GetFrameTime();
+            var steps = FramePacing.StepsFor(delta, fps);
+            for (var i = 0; i < steps; i++)
+            {
+                host.Step(delta / steps);
+            }
+
             var stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
             frames++;
             var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
             Raylib.BeginDrawing();
-            screen.Draw();
+            if (!minimised)
+            {
+                screen.Draw();
+            }
+
             if (last && options.Screenshot != null)
             {
                 SaveScreenshot(options.Screenshot);
@@ -248,6 +319,8 @@ public sealed class DesktopHost
                 break;
             }
         }
+
+        return placed;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Through memory, because raylib

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Stovetown.Desktop;
+using Stovetown.Engine;
+
+namespace Stovetown.Tests.Desktop;
+
+/// <summary>The window's habits: its first size fits the monitor, its place is remembered, and a window in
+/// the background runs slowly without losing the game's time.</summary>
+public sealed class WindowHabitsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stovetown-habits-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(1366, 768, 388, 691)]
+    [InlineData(1280, 1024, 518, 921)]
+    [InlineData(1920, 1080, 540, 960)]
+    [InlineData(3840, 2160, 540, 960)]
+    [InlineData(600, 1024, 518, 921)]
+    [InlineData(500, 1200, 450, 800)]
+    public void The_first_window_is_the_portrait_default_made_to_fit_the_monitor_in_its_middle(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        var monitor = new WindowPlacement(100, 50, monitorWidth, monitorHeight);
+
+        var placed = WindowPlacement.Choose(null, null, [monitor], 0, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+
+        Assert.Equal((width, height), (placed.Width, placed.Height));
+        Assert.True(placed.Height <= 0.9f * monitorHeight && placed.Width <= 0.9f * monitorWidth);
+        Assert.Equal(100 + ((monitorWidth - width) / 2), placed.X);
+        Assert.Equal(50 + ((monitorHeight - height) / 2), placed.Y);
+    }
+
+    [Fact]
+    public void A_remembered_place_is_taken_while_it_lies_on_a_monitor_and_an_asked_size_always()
+    {
+        WindowPlacement[] monitors = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
+        var onSecond = new WindowPlacement(2000, 40, 600, 900);
+        var across = new WindowPlacement(1800, 40, 600, 900);
+
+        Assert.Equal(onSecond, WindowPlacement.Choose(null, onSecond, monitors, 0, 540, 960));
+
+        // Half off the screens, or left on a monitor since unplugged: fitted afresh to the current one.
+        Assert.Equal(new WindowPlacement(690, 60, 540, 960), WindowPlacement.Choose(null, across, monitors, 0, 540, 960));
+        Assert.Equal(new WindowPlacement(690, 60, 540, 960), WindowPlacement.Choose(null, onSecond, monitors[..1], 0, 540, 960));
+
+        Assert.Equal(new WindowPlacement(2320, 112, 480, 800), WindowPlacement.Choose((480, 800), onSecond, monitors, 1, 540, 960));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, 60)]
+    [InlineData(true, false, true, 0)]
+    [InlineData(false, false, false, 10)]
+    [InlineData(false, false, true, 10)]
+    [InlineData(true, true, false, 10)]
+    public void In_the_background_or_minimised_the_game_runs_at_ten_frames_a_second(bool focused, bool minimised, bool uncapped, int fps) =>
+        Assert.Equal(fps, FramePacing.TargetFps(focused, minimised, uncapped));
+
+    [Theory]
+    [InlineData(0.1f, 10, 1)]
+    [InlineData(0.104f, 10, 2)]
+    [InlineData(0.2f, 10, 2)]
+    [InlineData(0.21f, 10, 1)]
+    [InlineData(30f, 10, 1)]
+    [InlineData(0.15f, 60, 1)]
+    public void A_late_background_frame_keeps_its_time_and_time_away_is_clamped_as_ever(float delta, int fps, int steps)
+    {
+        Assert.Equal(steps, FramePacing.StepsFor(delta, fps));
+
+        // What the game's clock gains from the frame.
+        var clock = new Clock();
+        for (var i = 0; i < steps; i++)
+        {
+            clock.Advance(delta / steps);
+        }
+
+        Assert.Equal(fps == FramePacing.BackgroundFps && delta <= 0.2f ? delta : Math.Min(delta, Clock.MaxDelta), clock.UnscaledTime, 4);
+    }
+
+    [SkippableFact]
+    public void The_default_window_fits_the_display_and_opens_again_where_the_player_left_it()
+    {
+        RunningGame.SkipWithoutDisplay();
+        var data = Path.Combine(folder, "data");
+        var screen = RootSize();
+
+        var first = Shot(data, "first.png");
+        Assert.True(first.Height <= 0.9f * screen.Height && first.Width < first.Height, $"{first.Width}x{first.Height} on {screen.Width}x{screen.Height}");
+
+        // A size asked for once is where the window was left, so the next plain start opens at it.
+        Shot(data, "asked.png", "--window", "300x500");
+        var again = Shot(data, "again.png");
+        Assert.Equal((300, 500), (again.Width, again.Height));
+    }
+
+    private PngImage Shot(string data, string name, params string[] more)
+    {
+        var shot = Path.Combine(folder, name);
+        using var game = new RunningGame(["--frames", "3", "--screenshot", shot, "--data-dir", data, .. more]);
+        var exitCode = game.WaitForExit();
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        return PngImage.Read(File.ReadAllBytes(shot));
+    }
+
+    /// <summary>The size of the display's root window, as xwininfo reports it.</summary>
+    private static (int Width, int Height) RootSize()
+    {
+        var info = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = Process.Start(info)!;
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        int Read(string label) => int.Parse(text.Split(label)[1].Split('\n')[0].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        return (Read("Width:"), Read("Height:"));
+    }
+}
