@@ -88,7 +88,9 @@ public static partial class WindowTemplates
         for (var i = 0; i < count; i++)
         {
             var slot = Fill(wheel, "Slot" + i);
-            Image(Fill(slot, "slice"), SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
+            var r = size / 2f;
+            var slice = Rect(slot, "slice", Centre, new Vector2(SideIcons.SliceWidth(count) * r, SideIcons.SliceHeight(count) * r), new Vector2(0f, count < 3 ? 0f : r / 2f));
+            Image(slice, SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
             if (icons)
             {
                 Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(72f, 72f), new Vector2(0f, (size / 2f) - 66f));
