@@ -144,6 +144,9 @@ public static partial class WindowTemplates
         var layout = Rect(card, "layout", Bottom, new Vector2(620f, 300f), new Vector2(0f, 160f));
         var mul = PlainLabel(layout, "txtMul", "x1", 60, Tomato, Top, new Vector2(300f, 76f), new Vector2(0f, -40f));
         mul.MinSize = 30;
+
+        // It changes as each slot passes the pointer; plain text takes the shown string as it is.
+        mul.RichText = false;
         var pill = Rect(layout, "pill", Centre, new Vector2(300f, 70f), new Vector2(0f, 10f));
         Image(pill, Panel, Dusk, true, 28f).RaycastTarget = false;
         var reward = PlainLabel(layout, "txtReward", "0", 38, Color.White, Centre, new Vector2(200f, 56f), new Vector2(30f, 10f));
