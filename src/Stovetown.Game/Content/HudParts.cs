@@ -76,15 +76,15 @@ public static class HudParts
         return node;
     }
 
-    /// <summary>A price button: a face with a coin (or <paramref name="icon"/>) and a plain text <paramref name="textName"/> for the price,
+    /// <summary>A price button: a face with a coin and a plain text <paramref name="textName"/> for the price,
     /// and a grey cover "bg_gray", hidden, laid over the face while the price cannot be paid.</summary>
-    public static Node PriceButton(Node parent, string name, Color face, Vector2 anchor, Vector2 size, Vector2 position, string textName, string? icon = null)
+    public static Node PriceButton(Node parent, string name, Color face, Vector2 anchor, Vector2 size, Vector2 position, string textName)
     {
         var node = Rect(parent, name, anchor, size, position);
         Image(node, ButtonSprite, face, true, 30f);
         node.Add<Button>();
         PlainLabel(node, textName, "0", 34, Color.White, Centre, size - new Vector2(86f, 26f), new Vector2(26f, 4f));
-        Icon(node, "imgIcon", icon ?? GameIcons.UI + "money2", new Vector2(0f, 0.5f), new Vector2(size.Y - 30f, size.Y - 30f), new Vector2((size.Y / 2f) + 6f, 4f));
+        Icon(node, "imgIcon", GameIcons.UI + "money2", new Vector2(0f, 0.5f), new Vector2(size.Y - 30f, size.Y - 30f), new Vector2((size.Y / 2f) + 6f, 4f));
         var cover = Fill(node, "bg_gray");
         Image(cover, ButtonSprite, Grey.WithAlpha(0.7f), true, 30f).RaycastTarget = false;
         cover.SetActive(false);

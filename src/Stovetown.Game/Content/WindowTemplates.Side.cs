@@ -88,7 +88,9 @@ public static partial class WindowTemplates
         for (var i = 0; i < count; i++)
         {
             var slot = Fill(wheel, "Slot" + i);
-            Image(Fill(slot, "slice"), SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
+            var r = size / 2f;
+            var slice = Rect(slot, "slice", Centre, new Vector2(SideIcons.SliceWidth(count) * r, SideIcons.SliceHeight(count) * r), new Vector2(0f, count < 3 ? 0f : r / 2f));
+            Image(slice, SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
             if (icons)
             {
                 Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(72f, 72f), new Vector2(0f, (size / 2f) - 66f));
@@ -142,6 +144,9 @@ public static partial class WindowTemplates
         var layout = Rect(card, "layout", Bottom, new Vector2(620f, 300f), new Vector2(0f, 160f));
         var mul = PlainLabel(layout, "txtMul", "x1", 60, Tomato, Top, new Vector2(300f, 76f), new Vector2(0f, -40f));
         mul.MinSize = 30;
+
+        // It changes as each slot passes the pointer; plain text takes the shown string as it is.
+        mul.RichText = false;
         var pill = Rect(layout, "pill", Centre, new Vector2(300f, 70f), new Vector2(0f, 10f));
         Image(pill, Panel, Dusk, true, 28f).RaycastTarget = false;
         var reward = PlainLabel(layout, "txtReward", "0", 38, Color.White, Centre, new Vector2(200f, 56f), new Vector2(30f, 10f));
@@ -329,7 +334,8 @@ public static partial class WindowTemplates
         var amount = PlainLabel(item, "Text", "0", 42, Ink, Left, new Vector2(180f, 60f), new Vector2(334f, 0f));
         amount.Alignment = TextAnchor.MiddleLeft;
         amount.MinSize = 20;
-        PriceButton(item, "btnBuy", Grass, Right, new Vector2(180f, 100f), new Vector2(-104f, 0f), "txtCount", GameIcons.UI + "diamond_11");
+        var buy = PriceButton(item, "btnBuy", Grass, Right, new Vector2(180f, 100f), new Vector2(-104f, 0f), "txtCount");
+        buy.Find("imgIcon")!.Get<Image>()!.Sprite = GameIcons.UI + "diamond_11";
         return item;
     }
 }
