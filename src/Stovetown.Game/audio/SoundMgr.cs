@@ -45,7 +45,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     protected internal override void Update()
     {
         // The first frame is the one a player waits for longest; the making starts after it.
-        if (Engine.Clock.FrameCount > 1 && Engine.Audio.IsReady && bakery.Pending > 0)
+        if (Engine.Clock.FrameCount > 1 && Engine.Audio.IsReady)
         {
             bakery.Step(BAKE_BUDGET);
         }

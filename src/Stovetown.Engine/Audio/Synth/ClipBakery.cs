@@ -15,7 +15,16 @@ public sealed class ClipBakery
         get
         {
             Skip();
-            return queue.Count - next;
+            var pending = 0;
+            for (var i = next; i < queue.Count; i++)
+            {
+                if (!queue[i].IsDone)
+                {
+                    pending++;
+                }
+            }
+
+            return pending;
         }
     }
 
