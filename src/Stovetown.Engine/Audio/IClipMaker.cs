@@ -8,7 +8,8 @@ public interface IClipMaker
 {
     bool IsDone { get; }
 
-    /// <summary>Does about <paramref name="budget"/> units of work (samples) and returns how many it did.</summary>
+    /// <summary>Does about <paramref name="budget"/> units of work (one unit: about one sample of a plain sine) and
+    /// returns how many it did.</summary>
     int Step(int budget);
 
     /// <summary>The whole file, finishing whatever is left first.</summary>

@@ -14,8 +14,9 @@ namespace Stovetown.Audio;
 /// </summary>
 public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 {
-    /// <summary>Samples synthesised per frame: well under a millisecond of work, so the making never shows.</summary>
-    public const int BAKE_BUDGET = 16384;
+    /// <summary>Work per frame while the sounds are made, in plain-sine samples: about a third of a millisecond,
+    /// so the making never shows, and everything is made in some 200 frames.</summary>
+    public const int BAKE_BUDGET = 65536;
 
     private readonly ClipBakery bakery = new();
 

@@ -1,7 +1,7 @@
 namespace Stovetown.Engine.Audio.Synth;
 
 /// <summary>
-/// Makes clips in the order they were queued, a budget of samples at a time, so the work spreads over frames.
+/// Makes clips in the order they were queued, a budget of work at a time, so the work spreads over frames.
 /// A clip somebody plays early is finished on the spot by its player and simply skipped here.
 /// </summary>
 public sealed class ClipBakery
@@ -37,7 +37,7 @@ public sealed class ClipBakery
         }
     }
 
-    /// <summary>Spends about <paramref name="budget"/> samples of work; returns what was spent.</summary>
+    /// <summary>Spends about <paramref name="budget"/> units of work; returns what was spent.</summary>
     public int Step(int budget)
     {
         var spent = 0;

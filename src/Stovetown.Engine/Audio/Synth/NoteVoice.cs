@@ -76,6 +76,8 @@ internal sealed class NoteVoice
         lowPassMul = tone.LowPass > 0f && tone.LowPassEnd > 0f ? MathF.Pow(tone.LowPassEnd / tone.LowPass, 1f / lifetime) : 1f;
         highPassA = tone.HighPass > 0f ? Coefficient(tone.HighPass) : 0f;
         gain = tone.Gain * note.Velocity;
+        var oscillator = tone.Wave is Waveform.Saw or Waveform.Square ? 3 : 1;
+        Cost = (detune != 0f ? 2 * oscillator : oscillator) + (tone.FmIndex != 0f ? 1 : 0);
         wave = tone.Wave;
         fmIndex = tone.FmIndex;
         fmRatio = tone.FmRatio;
@@ -89,6 +91,10 @@ internal sealed class NoteVoice
     }
 
     public bool IsDone => position >= total;
+
+    /// <summary>Work per sample in units of one plain sine sample: overtone sums and twin oscillators cost more,
+    /// so a frame's budget buys about the same time whatever the instrument.</summary>
+    public int Cost { get; }
 
     /// <summary>Samples the note writes: its whole life, cut at a one-shot's end or at one turn of a loop.</summary>
     public static int SampleLength(Note note, Score score)
@@ -120,10 +126,11 @@ internal sealed class NoteVoice
         return begin;
     }
 
-    /// <summary>Adds up to <paramref name="max"/> more samples of the note into <paramref name="buffer"/>; returns how many.</summary>
-    public int Render(float[] buffer, int max)
+    /// <summary>Adds as many more samples of the note into <paramref name="buffer"/> as <paramref name="budget"/> units
+    /// of work pay for (one at least); returns the units spent.</summary>
+    public int Render(float[] buffer, int budget)
     {
-        var n = Math.Min(max, total - position);
+        var n = Math.Min(Math.Max(1, budget / Cost), total - position);
         var length = buffer.Length;
         for (var k = 0; k < n; k++, position++)
         {
@@ -138,7 +145,7 @@ internal sealed class NoteVoice
             buffer[at] += x * gain;
         }
 
-        return n;
+        return n * Cost;
     }
 
     private float Envelope()

@@ -47,16 +47,4 @@ public sealed class Score
         notes.Add(new Note(start, length, frequency, tone, velocity));
         return this;
     }
-
-    /// <summary>Samples the notes render in all: the work of making the clip, before its finishing passes.</summary>
-    public long NoteSamples()
-    {
-        long total = 0;
-        for (var i = 0; i < notes.Count; i++)
-        {
-            total += NoteVoice.SampleLength(notes[i], this);
-        }
-
-        return total;
-    }
 }

@@ -1,7 +1,7 @@
 namespace Stovetown.Engine.Audio.Synth;
 
 /// <summary>
-/// A clip made from a score, step by step within a budget of samples: the notes one after another, then one
+/// A clip made from a score, step by step within a budget of work: the notes one after another, then one
 /// pass to measure the mix (its offset from zero and its loudest point) and one to write it out as a WAV file,
 /// centred on zero and scaled to the score's peak. The same score always gives the same bytes.
 /// </summary>

@@ -7,6 +7,10 @@ public class SynthClipTests
 {
     private const int RATE = Score.DEFAULT_SAMPLE_RATE;
 
+    /// <summary>A step always makes at least one sample, so it may overrun its budget by one sample of the
+    /// dearest voice: twin overtone oscillators with modulation.</summary>
+    private const int RICHEST_SAMPLE = 7;
+
     /// <summary>Every feature of a voice at once, so slicing has state of every kind to carry across steps.</summary>
     private static Score Busy(bool loop)
     {
@@ -44,7 +48,7 @@ public class SynthClipTests
         while (!sliced.IsDone)
         {
             var spent = sliced.Step(budget);
-            Assert.InRange(spent, 1, budget);
+            Assert.InRange(spent, 1, budget + RICHEST_SAMPLE);
             steps++;
         }
 
@@ -169,7 +173,7 @@ public class SynthClipTests
         var steps = 0;
         while (bakery.Pending > 0)
         {
-            Assert.InRange(bakery.Step(2000), 1, 2000);
+            Assert.InRange(bakery.Step(2000), 1, 2000 + RICHEST_SAMPLE);
             Assert.True(first.IsDone || !second.Clip.IsReady, "the second clip was made before the first");
             steps++;
         }
