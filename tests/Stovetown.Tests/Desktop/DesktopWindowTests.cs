@@ -42,8 +42,8 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "render.png");
         var engine = new Stovetown.Engine.Engine();
-        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
-        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+        var camera = Stovetown.Scene.Demo.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Scene.Demo.RenderTestScene.MarkerPosition);
 
         using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
         var exitCode = game.WaitForExit();
@@ -89,6 +89,7 @@ public sealed class DesktopWindowTests : IDisposable
     [SkippableTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
     public void A_stop_signal_finishes_the_frame_and_quits_cleanly(int signal, string name)
     {
         RunningGame.SkipWithoutDisplay();
