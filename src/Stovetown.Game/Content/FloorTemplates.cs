@@ -77,13 +77,13 @@ public static class FloorTemplates
         new Node("StartPoint", points) { LocalPosition = new(1.6f, 1.1f, -0.45f) };
         new Node("TargetPoint", points) { LocalPosition = new(LineOffsetX, TownLayout.LineTop + 0.1f, -0.45f) };
 
-        UpgradePanel(root);
+        UpgradePanel(root, floor);
         return root;
     }
 
     /// <summary>The floor's panel: the level badge while closed, the upgrade window while open, and the two
     /// tap targets over the chef and the counter.</summary>
-    private static void UpgradePanel(Node root)
+    private static void UpgradePanel(Node root, int floor)
     {
         var panel = new Node("Upgrade_Chef", root) { LocalPosition = new(0.4f, 2.4f, 0f) };
         var canvas = Canvas(panel, Vector3.Zero, new(420f, 300f), FacingCamera);
@@ -95,8 +95,11 @@ public static class FloorTemplates
         arrow.AddAnyStateTransition("Active").When("IsActive");
         arrow.AddAnyStateTransition("Idle").When("IsActive", AnimatorConditionMode.IfNot);
 
-        var badge = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), CommonSprites.PANEL, Ink.WithAlpha(0.8f)).Node;
-        Txt(badge, "txtLevel", Vector2.Zero, new(140f, 50f), "Lv1", 30, PanelWhite);
+        // The badge only shows the level: taps go through it to the chef or to the build panel behind it.
+        var badgeImage = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), CommonSprites.PANEL, Ink.WithAlpha(0.8f));
+        badgeImage.RaycastTarget = false;
+        var badge = badgeImage.Node;
+        Txt(badge, "txtLevel", Vector2.Zero, new(140f, 50f), "Lv1", 30, PanelWhite).RaycastTarget = false;
 
         var win = Img(canvas, "win_upgrade", new(0f, 40f), new(400f, 240f), CommonSprites.PANEL, PanelWhite).Node;
         win.SetActive(true);
@@ -136,5 +139,12 @@ public static class FloorTemplates
 
         Btn(canvas, "btnActive", new(0f, -150f), new(120f, 200f), Color.Clear);
         Btn(canvas, "btnActiveDesk", new(0f, -230f), new(360f, 90f), Color.Clear);
+
+        // The guide's first taps happen on the first floor: its chef, then its upgrade button.
+        if (floor == 1)
+        {
+            GuideMarker(canvas, new(0f, 50f), Model.TutorialType.ClickChef);
+            GuideMarker(win, new(0f, -10f), Model.TutorialType.UpgradeChef);
+        }
     }
 }
