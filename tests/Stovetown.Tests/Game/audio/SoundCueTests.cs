@@ -5,8 +5,11 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Features.Settings;
 using Stovetown.Model;
+using Stovetown.Platform;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
+using Stovetown.Time;
+using Stovetown.UI;
 
 namespace Stovetown.Tests.Game.Audio;
 
@@ -146,6 +149,43 @@ public class SoundCueTests
         }
 
         Assert.Equal(heard, device.OneShots);
+    }
+
+    [Fact]
+    public void A_new_player_hears_the_kitchen_open_a_motor_honk_at_the_house_the_sale_the_order_and_the_collect()
+    {
+        const string kitchenLock = "City_01(Clone)/KitchenUI/Lock/Canvas/Btn_Unlock";
+        const string unlockMotor = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
+        const string collect = "NormalPanel/Win_MainWindow/Root/Bottom/Btn_Collect";
+        var device = new RecordingAudioDevice();
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        PlatformServices.AdMode = "instant";
+        try
+        {
+            using var game = Start(device).Boot();
+            game.Host.StepSeconds(1.5f);
+            game.Host.Pointer.Click(kitchenLock);
+            Assert.Equal([GameSound.FLOOR_OPEN, GameSound.TAP], device.OneShots);
+
+            Assert.True(game.Host.StepUntil(() => UnlockWindow.Instance.hasOpen, 300));
+            game.Host.StepSeconds(0.5f);
+            game.Host.Pointer.Click(unlockMotor);
+            Assert.True(game.Host.StepUntil(() => device.OneShots.Contains(GameSound.ORDER_COMPLETE), 90 * 60), "no order completed");
+
+            var delivery = device.OneShots.Skip(3).ToList();
+            Assert.Equal(GameSound.HORN, delivery[0]);
+            Assert.Equal(GameSound.ORDER_COMPLETE, delivery[^1]);
+            Assert.All(delivery.Skip(1).SkipLast(1), static s => Assert.Equal(GameSound.COIN, s));
+            Assert.True(delivery.Count > 2, "no coin rang as the items were paid");
+
+            device.OneShots.Clear();
+            game.Host.Pointer.Click(collect);
+            Assert.Equal([GameSound.COLLECT, GameSound.TAP], device.OneShots);
+        }
+        finally
+        {
+            PlatformServices.AdMode = null;
+        }
     }
 
     private static void TapAButton(TestGame game)
