@@ -52,6 +52,30 @@ public class SoundCueTests
     }
 
     [Fact]
+    public void Once_the_sounds_are_made_playing_them_every_frame_allocates_nothing()
+    {
+        var device = new RecordingAudioDevice();
+        device.OneShots.Capacity = 1000;
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        using var game = Start(device).Boot();
+        Assert.True(game.Host.StepUntil(() => SoundMgr.Instance.PendingClips == 0, 600));
+        game.Host.StepSeconds(2f);
+        SoundMgr.Instance.PlaySound(GameSound.COIN);
+        SoundMgr.Instance.PlaySound(GameSound.TAP);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            SoundMgr.Instance.PlaySound(GameSound.COIN);
+            SoundMgr.Instance.PlaySound(GameSound.TAP);
+            game.Host.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(device.OneShots.Count, 2 * 40, 2 * 60);
+    }
+
+    [Fact]
     public void Without_an_audio_device_nothing_is_made()
     {
         using var game = Start(SilentAudioDevice.Instance);
