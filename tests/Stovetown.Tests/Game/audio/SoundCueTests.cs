@@ -3,9 +3,11 @@ using Stovetown.Audio;
 using Stovetown.Engine.Audio;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
+using Stovetown.Features;
 using Stovetown.Features.Settings;
 using Stovetown.Model;
 using Stovetown.Platform;
+using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
@@ -205,6 +207,24 @@ public class SoundCueTests
             device.OneShots.Clear();
             game.Host.Pointer.Click(collect);
             Assert.Equal([GameSound.COLLECT, GameSound.TAP], device.OneShots);
+
+            // The delivery car honks too as it pulls up at the boxes.
+            MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
+            var car = CityViewMgr.Instance.currentCityView!.car!;
+            var heard = 0;
+            Assert.True(game.Host.StepUntil(
+                () =>
+                {
+                    if (car.state == CarState.Load)
+                    {
+                        return true;
+                    }
+
+                    heard = device.OneShots.Count;
+                    return false;
+                },
+                30 * 60), "the car never stopped");
+            Assert.Equal([GameSound.HORN], device.OneShots.Skip(heard));
         }
         finally
         {
