@@ -23,7 +23,8 @@ public sealed class CommandLine
           --seed N              seed the game's random numbers with N
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
-          --window WxH          open the window W pixels wide and H high (default 540x960)
+          --window WxH          open the window W pixels wide and H high (default: where it was
+                                left, else 540x960 made to fit nine tenths of the screen)
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)

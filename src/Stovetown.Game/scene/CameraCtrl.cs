@@ -28,11 +28,16 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     public const float CAMERA_CHANGE_TIME = 0.25f;
 
     /// <summary>The built town on the ground, from the far ends of the house streets to the top of the car
-    /// park: a player's pan keeps the middle of the view over it, so the town never leaves the screen.</summary>
+    /// park. A pan or a zoom keeps the view's middle within <see cref="TOWN_MARGIN"/> of the view's short
+    /// half-side of it, so part of the town is always on screen however far the player drags.</summary>
     public const float TOWN_MIN_X = Content.TownLayout.StreetMinX;
     public const float TOWN_MAX_X = Content.TownLayout.StreetMaxX;
     public const float TOWN_MIN_Z = -80f;
     public const float TOWN_MAX_Z = 27f;
+
+    /// <summary>The middle may stray past the town by this share of the view's short half-side on the
+    /// ground: even off a corner (√2 times as far) the nearest of the town is still inside the view.</summary>
+    public const float TOWN_MARGIN = 0.6f;
 
     /// <summary>The size a tap on the ground zooms back out to when closer.</summary>
     private const float PanelCloseSize = 15f;
@@ -151,18 +156,20 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         var dx = k * -(pos.X - downPoint.X) / width;
         var dz = k * -(pos.Y - downPoint.Y) / width;
         var turned = ToolMgr.GetRotPos(new Vector3(dx, 0f, dz), Vector3.Zero, -45f, true);
-        targetPos = KeepOverTown(lastPos + new Vector3(turned.X, 0f, turned.Z));
+        targetPos = KeepOverTown(lastPos + new Vector3(turned.X, 0f, turned.Z), m_camera.OrthographicSize);
     }
 
     /// <summary>The ground point the view is heading for.</summary>
     public Vector3 LookPoint => targetPos - cameraDir;
 
-    /// <summary>A camera position whose view's middle is over the town and which keeps to the camera's limits.</summary>
-    public Vector3 KeepOverTown(Vector3 position)
+    /// <summary>A camera position from which a view of <paramref name="size"/> (the current aim when not
+    /// given) still shows the town, within the camera's limits.</summary>
+    public Vector3 KeepOverTown(Vector3 position, float size = 0f)
     {
         var look = position - cameraDir;
-        look.X = Math.Clamp(look.X, TOWN_MIN_X, TOWN_MAX_X);
-        look.Z = Math.Clamp(look.Z, TOWN_MIN_Z, TOWN_MAX_Z);
+        var margin = TOWN_MARGIN * ShortHalfSide(size > 0f ? size : orthsize);
+        look.X = Math.Clamp(look.X, TOWN_MIN_X - margin, TOWN_MAX_X + margin);
+        look.Z = Math.Clamp(look.Z, TOWN_MIN_Z - margin, TOWN_MAX_Z + margin);
         var next = look + cameraDir;
         next.X = Math.Clamp(next.X, LIMIT_POS_LEFT, LIMIT_POS_RIGHT);
         next.Z = Math.Clamp(next.Z, LIMIT_POS_DOWN, LIMIT_POS_UP);
@@ -212,6 +219,12 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         size = Math.Clamp(size, CAMERA_MIN_ORTHSIZE, CAMERA_MAX_ORTHSIZE);
         orthsize = size;
         TweenSize(size, CAMERA_CHANGE_TIME);
+
+        // Closer in, the view shows less around its middle: bring the middle back if the town would leave it.
+        if (!Gliding && targetTr == null)
+        {
+            targetPos = KeepOverTown(targetPos, size);
+        }
     }
 
     /// <summary>Two fingers: each frame of a pinch is one step, out while the fingers are closer than at its start.</summary>
@@ -280,6 +293,14 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         var shift = (drawnLook - under) * (orthsize / m_camera.OrthographicSize);
         var look = under + shift + (heading - drawnLook);
         targetPos = KeepOverTown(new Vector3(look.X, 0f, look.Z) + cameraDir);
+    }
+
+    /// <summary>Half the view's shorter side on the ground: the width's across, the height's stretched by the
+    /// 45° look down.</summary>
+    private float ShortHalfSide(float size)
+    {
+        var aspect = m_camera?.Aspect ?? 1f;
+        return MathF.Min(size * aspect, size * MathF.Sqrt(2f));
     }
 
     /// <summary>Where the ray through a screen point meets the ground.</summary>

@@ -102,22 +102,36 @@ public sealed class HotkeyTests : IDisposable
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
     [InlineData(1f, 1f)]
-    public void However_far_the_player_drags_the_middle_of_the_view_stays_over_the_town(float x, float y)
+    public void However_far_the_player_drags_and_zooms_in_part_of_the_town_stays_on_screen(float x, float y)
     {
-        for (var i = 0; i < 6; i++)
-        {
-            DragBy(new Vector2(x, y) * 3000f);
-        }
-
-        var look = CameraCtrl.Instance.LookPoint;
-        Assert.InRange(look.X, CameraCtrl.TOWN_MIN_X - 0.01f, CameraCtrl.TOWN_MAX_X + 0.01f);
-        Assert.InRange(look.Z, CameraCtrl.TOWN_MIN_Z - 0.01f, CameraCtrl.TOWN_MAX_Z + 0.01f);
-
-        // And the view has come to rest there: the ground at the middle of the screen is that point.
         var camera = CameraCtrl.Instance.m_camera!;
-        var middle = camera.WorldToScreenPoint(look);
-        Assert.Equal(play.Game.Engine.ScreenWidth / 2f, middle.X, 1f);
-        Assert.Equal(play.Game.Engine.ScreenHeight / 2f, middle.Y, 1f);
+        foreach (var zoomIn in new[] { false, true })
+        {
+            CameraCtrl.Instance.ChangeOrthSize(!zoomIn);
+            for (var i = 0; i < 6; i++)
+            {
+                DragBy(new Vector2(x, y) * 3000f);
+            }
+
+            if (zoomIn)
+            {
+                for (var i = 0; i < 12; i++)
+                {
+                    play.PressKey(KeyCode.Plus);
+                }
+            }
+
+            Host.StepSeconds(1.5f);
+
+            // The point of the town nearest the middle of the view is on the screen.
+            var look = CameraCtrl.Instance.LookPoint;
+            var nearest = new Vector3(
+                Math.Clamp(look.X, CameraCtrl.TOWN_MIN_X, CameraCtrl.TOWN_MAX_X), 0f, Math.Clamp(look.Z, CameraCtrl.TOWN_MIN_Z, CameraCtrl.TOWN_MAX_Z));
+            var onScreen = camera.WorldToScreenPoint(nearest);
+            Assert.InRange(onScreen.X, 0f, play.Game.Engine.ScreenWidth);
+            Assert.InRange(onScreen.Y, 0f, play.Game.Engine.ScreenHeight);
+            Assert.True(Vector3.Distance(look, nearest) > 1f, "the drag should have taken the view's middle off the town");
+        }
     }
 
     [Theory]
