@@ -382,10 +382,47 @@ public sealed class Preferences : IDisposable
 
             // Write a sound save at the next flush even if nothing changes before it.
             dirty = true;
+            return;
+        }
+
+        // Both would not load: the newest kept save that does is far better than starting over.
+        if (TryLoadKept() is { } kept)
+        {
+            Log.Warning("Preferences: the save and its backup would not load; loaded the kept save " + kept);
+            dirty = true;
         }
     }
 
-    private LoadResult TryLoad(string path)
+    /// <summary>Loads the newest save of the backups folder that loads, leaving those that do not where they
+    /// are; the path loaded, or null.</summary>
+    private string? TryLoadKept()
+    {
+        ReadOnlySpan<string> tiers = [SaveBackups.Recent, SaveBackups.HourNext, SaveBackups.Hour, SaveBackups.DayNext, SaveBackups.Day];
+        foreach (var tier in tiers)
+        {
+            IReadOnlyList<string> files;
+            try
+            {
+                files = Backups!.Files(tier);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            for (var i = files.Count - 1; i >= 0; i--)
+            {
+                if (TryLoad(files[i], setAside: false) == LoadResult.Loaded)
+                {
+                    return files[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private LoadResult TryLoad(string path, bool setAside = true)
     {
         if (!File.Exists(path))
         {
@@ -408,7 +445,15 @@ public sealed class Preferences : IDisposable
 
         if (problem != null)
         {
-            SetAside(path, problem);
+            if (setAside)
+            {
+                SetAside(path, problem);
+            }
+            else
+            {
+                Log.Error("Preferences: the kept save " + path + " will not load (" + problem + ")");
+            }
+
             return LoadResult.Corrupt;
         }
 

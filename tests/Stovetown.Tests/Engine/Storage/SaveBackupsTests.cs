@@ -86,6 +86,44 @@ public sealed class SaveBackupsTests : IDisposable
         Assert.Single(logs.Entries, e => e.Message.Contains("could not keep a backup", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void When_the_save_and_its_backup_both_fail_the_newest_kept_save_that_loads_is_played()
+    {
+        using (var store = Preferences.OpenFile(dir.Path))
+        {
+            for (var n = 1; n <= 4; n++)
+            {
+                store.SetInt("n", n);
+                store.Flush();
+            }
+        }
+
+        // Damaged whole, as an editor or a bad copy leaves them (a new file in their place).
+        Replace(Preferences.FileName, "{ broken");
+        Replace(Preferences.BackupName, "\u0000\u0000");
+        var newest = new SaveBackups(Path.Combine(dir.Path, SaveBackups.FolderName)).Files(SaveBackups.Recent)[^1];
+        File.Delete(newest);
+        File.WriteAllText(newest, "[]");
+
+        using (var again = Preferences.OpenFile(dir.Path))
+        {
+            Assert.Equal(3, again.GetInt("n"));
+            Assert.True(again.IsDirty);
+            again.Flush();
+        }
+
+        using var third = Preferences.OpenFile(dir.Path);
+        Assert.Equal(3, third.GetInt("n"));
+        Assert.Contains(logs.Entries, e => e.Message.Contains("loaded the kept save", StringComparison.Ordinal));
+    }
+
+    private void Replace(string name, string content)
+    {
+        var path = Path.Combine(dir.Path, name);
+        File.WriteAllText(path + ".new", content);
+        File.Move(path + ".new", path, overwrite: true);
+    }
+
     private static void AssertAge(SaveBackups backups, string tier, DateTime now, TimeSpan min, TimeSpan max)
     {
         var file = Assert.Single(backups.Files(tier));
