@@ -158,6 +158,7 @@ public sealed class DesktopHost
                 host.Quit();
             });
             using var audio = RaylibAudioDevice.Attach(host.Engine);
+            host.Engine.Clipboard = new RaylibClipboard();
             using var ui = new UiRenderer(host.Engine);
             host.Start();
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);

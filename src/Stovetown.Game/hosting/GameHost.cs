@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
         Options = options;
         this.contentRoot = contentRoot ?? DefaultContentRoot;
         Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, options.Seed).MakeCurrent();
+
+        // A save the player chose in the last run replaces the store before the game reads any of it.
+        Save.SaveTransfer.ApplyPending(Engine.Preferences);
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
         Keyboard = new HeadlessKeyboard(this);

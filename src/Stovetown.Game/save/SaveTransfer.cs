@@ -36,6 +36,76 @@ public static class SaveTransfer
         new("City_*", RuleKind.Int, 0, MAX_LEVEL),
     ];
 
+    /// <summary>A save checked in play waits under this name in the data folder and is imported at the next
+    /// start, before anything is read from the store: the running game would write over it otherwise.</summary>
+    public const string PENDING_IMPORT = "import-pending.json";
+
+    /// <summary>Puts the whole store, saved or not yet, on the clipboard as text.</summary>
+    public static void ExportToClipboard(Preferences store, IClipboard clipboard)
+    {
+        clipboard.SetText(System.Text.Encoding.UTF8.GetString(store.Export()));
+        Log.Info("SaveTransfer: the save is on the clipboard");
+    }
+
+    /// <summary>Checks the save on the clipboard and, if all of it holds up, keeps it to be played from the
+    /// next start. Null, or why it was refused (nothing is kept then).</summary>
+    public static string? ImportFromClipboard(Preferences store, IClipboard clipboard) =>
+        ImportAtNextStart(store, System.Text.Encoding.UTF8.GetBytes(clipboard.GetText()), "the clipboard");
+
+    /// <summary>Checks <paramref name="bytes"/> and, if all of it holds up, writes it beside the save to be
+    /// imported at the next start. Null, or why it was refused.</summary>
+    public static string? ImportAtNextStart(Preferences store, byte[] bytes, string from)
+    {
+        var problem = Validate(bytes, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        if (problem != null)
+        {
+            return "the save on " + from + " is refused: " + problem + "; the current save is unchanged";
+        }
+
+        if (store.DataFolder == null)
+        {
+            return "this game keeps no save on the disk to replace";
+        }
+
+        var pending = Path.Combine(store.DataFolder, PENDING_IMPORT);
+        try
+        {
+            WriteWhole(pending, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "could not keep the save for the next start (" + e.Message + ")";
+        }
+
+        Log.Info("SaveTransfer: the save from " + from + " is checked and will be played from the next start");
+        return null;
+    }
+
+    /// <summary>Imports the save waiting from the last run, if there is one, and removes it whether it holds
+    /// up or not (a refused one would be refused at every start). Null, or why it was refused.</summary>
+    public static string? ApplyPending(Preferences store)
+    {
+        if (store.DataFolder == null)
+        {
+            return null;
+        }
+
+        var pending = Path.Combine(store.DataFolder, PENDING_IMPORT);
+        if (!File.Exists(pending))
+        {
+            return null;
+        }
+
+        var problem = Import(store, pending);
+        if (problem != null)
+        {
+            Log.Error("SaveTransfer: " + problem);
+        }
+
+        TryDelete(pending);
+        return problem;
+    }
+
     /// <summary>Writes the whole store, saved or not yet, to <paramref name="path"/>: a temporary file beside
     /// it renamed into place, so a file of that name is always whole. Null, or what went wrong.</summary>
     public static string? Export(Preferences store, string path)
@@ -55,24 +125,38 @@ public static class SaveTransfer
             return full + " is a folder";
         }
 
-        var temp = full + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(store.Export());
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, full, overwrite: true);
+            WriteWhole(full, store.Export());
             Log.Info("SaveTransfer: the save is exported to " + full);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             return "could not write " + full + " (" + e.Message + ")";
+        }
+    }
+
+    /// <summary>A temporary file beside <paramref name="path"/>, synced and renamed into place, so a file of that
+    /// name is always whole.</summary>
+    private static void WriteWhole(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
         }
     }
 

@@ -100,6 +100,45 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
+    public void A_save_taken_from_the_clipboard_in_play_is_played_from_the_next_start_and_a_damaged_one_is_refused()
+    {
+        var clipboard = new MemoryClipboard();
+        using (var mine = Preferences.OpenFile(dir.File("mine")))
+        {
+            mine.SetString("Gold", "4242");
+            mine.SetInt("TutorialID", 20);
+            SaveTransfer.ExportToClipboard(mine, clipboard);
+        }
+
+        using (var game = new TestGame(Preferences.OpenFile(dir.File("theirs"))).Boot())
+        {
+            var store = game.Store;
+            var text = clipboard.GetText();
+            clipboard.SetText(text.Replace("\"4242\"", "\"-1\"", StringComparison.Ordinal));
+            Assert.Equal("the save on the clipboard is refused: \"Gold\" is -1, below zero; the current save is unchanged", SaveTransfer.ImportFromClipboard(store, clipboard));
+            Assert.False(File.Exists(dir.File("theirs/" + SaveTransfer.PENDING_IMPORT)));
+
+            clipboard.SetText(text);
+            Assert.Null(SaveTransfer.ImportFromClipboard(store, clipboard));
+
+            // The running game keeps its own progress until it ends; the quit saves it as ever.
+            game.Host.StepFrames(5);
+            Assert.NotEqual("4242", store.GetString("Gold"));
+            game.Host.Quit();
+            store.Close();
+        }
+
+        using (var next = new TestGame(Preferences.OpenFile(dir.File("theirs"))).Boot())
+        {
+            Assert.Equal(4242, Stovetown.Model.CurrencyMgr.Instance.Gold);
+            Assert.Equal(20, next.Store.GetInt("TutorialID"));
+            Assert.False(File.Exists(dir.File("theirs/" + SaveTransfer.PENDING_IMPORT)));
+            Assert.Single(next.Store.Backups!.Files(SaveBackups.BeforeImport));
+            next.Store.Close();
+        }
+    }
+
+    [Fact]
     public void A_kept_backup_imports_as_it_is()
     {
         using var store = Preferences.OpenFile(dir.File("data"));
