@@ -23,7 +23,7 @@ public sealed partial class MainWindow
         (KeyCode.S, "S", "Shop"),
         (KeyCode.Space, "Space", "Hold to speed up"),
         (KeyCode.Plus, "+", "Zoom in"),
-        (KeyCode.Minus, "−", "Zoom out"),
+        (KeyCode.Minus, "-", "Zoom out"),
         (KeyCode.Home, "Home", "Look at the kitchen"),
     ];
 
