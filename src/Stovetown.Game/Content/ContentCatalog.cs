@@ -22,6 +22,7 @@ public static class ContentCatalog
         WindowTemplates.RegisterAll(assets);
         DemoTemplates.RegisterAll(assets);
         MainWindowTemplate.Register(assets);
+        TopDataWindowTemplate.Register(assets);
         BackdropTemplate.Register(assets);
     }
 }

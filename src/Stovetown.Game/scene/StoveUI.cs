@@ -304,6 +304,7 @@ public sealed class StoveUI
             return;
         }
 
-        WindowMgr.Instance.OpenWindow("ResetChefWindow");
+        ResetChefWindow.Instance.SetData(FloorInfo);
+        WindowMgr.Instance.OpenWindow<ResetChefWindow>();
     }
 }

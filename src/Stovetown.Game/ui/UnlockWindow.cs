@@ -106,6 +106,7 @@ public sealed class UnlockWindow : BaseWindowWrapper<UnlockWindow>
         if (TutorialMgr.Instance.curTutorialType < TutorialType.CollectCoin)
         {
             CityViewMgr.Instance.AddTutorialFood();
+            MainWindow.Instance.ShowAddSpeed(true);
         }
 
         view.SetUnlock(true);
