@@ -295,7 +295,7 @@ public sealed class LivingFactoryFaultTests : IDisposable
             }
         }
 
-        Assert.Empty(TestGame.WithoutMissingHud(game.Logs.Messages(Stovetown.Engine.LogLevel.Error)));
+        Assert.Empty(game.Logs.Messages(Stovetown.Engine.LogLevel.Error));
         Assert.True(CurrencyMgr.Instance.Gold + Factory.Coin > 0);
     }
 }
