@@ -9,14 +9,14 @@ using Stovetown.UI;
 
 namespace Stovetown.Tests.Game.Scene;
 
-/// <summary>A new player's first minutes, pressing only the buttons standing in the town, found by their paths
-/// and pressed through the headless pointer. The HUD's collect button and the car window are not built yet,
-/// so their two operations are called the way those buttons will call them.</summary>
+/// <summary>A new player's first minutes, pressing the buttons standing in the town (and the HUD's collect, house
+/// and car buttons), found by their paths and pressed through the headless pointer.</summary>
 public sealed class FirstMinutesTests : IDisposable
 {
     private const string Town = "City_01(Clone)";
     private const string KitchenLock = Town + "/KitchenUI/Lock/Canvas/Btn_Unlock";
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
+    private const string HudCollect = "NormalPanel/Win_MainWindow/Root/Bottom/Btn_Collect";
 
     private readonly FakeClock clock = new(2030, 1, 1, 12);
     private readonly TestGame game;
@@ -89,8 +89,7 @@ public sealed class FirstMinutesTests : IDisposable
         var levels = 0;
         while (floor1.Level < 5 && levels < 10)
         {
-            StepUntil(() => floor1.CanUpgrade(), 60f);
-            Collect();
+            PlayUntil(floor1.CanUpgrade, 60f);
             if (!View.GetFloorViewWithID(1)!.floorUI.isShow)
             {
                 Click(chef1 + "btnActive");
@@ -106,7 +105,7 @@ public sealed class FirstMinutesTests : IDisposable
         // Floor 2 is built from the kitchen panel once the cash is there.
         var floor2 = Factory.Floors[1];
         LookAt(View.stovePoints[2].Position, 7.5f);
-        Assert.True(StepUntil(() => { Collect(); return floor2.CanUnlock(); }, 900f), "floor 2 never became affordable: " + Diag());
+        Assert.True(PlayUntil(floor2.CanUnlock, 900f), "floor 2 never became affordable: " + Diag());
         var under = Under(KitchenLock);
         Click(KitchenLock);
         Assert.True(floor2.State == FloorState.Unlock, "the tap landed on " + under);
@@ -143,12 +142,19 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(View.motorViews[2].isUnlock);
         AcceptNewFood();
 
-        // House 3 is free: its panel stands over it.
+        // The guide shows the houses on the HUD, then the free house 3, whose panel stands over it.
+        Assert.Equal(TutorialType.ClickHouseWindow, TutorialMgr.Instance.curTutorialType);
+        Click("NormalPanel/Win_MainWindow/Root/Bottom/Btn_House");
+        game.Host.StepSeconds(0.5f);
+        Click("ModalPanel/Win_HouseWindow/Root/win/Btn_Closed");
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(TutorialType.UnlockHouse, TutorialMgr.Instance.curTutorialType);
         var house3 = Factory.Houses[2];
         Assert.False(house3.IsUnlock);
         LookAt(View.houseDic[3].GetCustomerPos(), 15f);
         Click(Town + "/Unlock_House/Canvas/Root/btnUnlock");
         Assert.True(house3.IsUnlock);
+        Assert.False(TutorialMgr.Instance.InTutorial());
         Assert.Equal(4, View.unlockHouseUI.house!.id);
         Assert.True(StepUntil(() => house3.OrderCompleteNumber > 0, 120f), "house 3 was never served");
 
@@ -162,13 +168,15 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(View.adMotorViews[0].isUnlock);
         Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 10f), "the ad motor never set off");
 
-        // The car, as the car window calls it once its advertisement is watched: it buys both lines.
-        game.Host.StepSeconds(20f);
-        Collect();
+        // With the guide done and food piling up, the HUD offers the car; its window's advertisement calls it.
+        var carButton = "NormalPanel/Win_MainWindow/Root/Time_Left/Btn_car/bg";
+        Assert.True(PlayUntil(() => game.Host.Pointer.Find(carButton) is { ActiveInHierarchy: true }, 120f), "the car was never offered");
         var line1 = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
         Assert.True(line1 > 0);
         var purse = Factory.Coin;
-        MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
+        Click(carButton);
+        game.Host.StepSeconds(0.5f);
+        Click("ModalPanel/Win_CarWindow/Root/win/Btn_Getx2");
         var car = View.car!;
         Assert.True(StepUntil(() => car.state == CarState.Load && car.index == 1, 30f), "the car never stopped at line 1");
         var lying = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
@@ -225,5 +233,29 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.False(UnlockWindow.Instance.hasOpen);
     }
 
-    private void Collect() => CityMgr.Instance.TotalCollect();
+    /// <summary>The HUD's collect button, once the guide has shown it.</summary>
+    private void Collect()
+    {
+        if (game.Host.Pointer.Find(HudCollect) is { ActiveInHierarchy: true })
+        {
+            Click(HudCollect);
+        }
+    }
+
+    /// <summary>Plays on, collecting every second, until <paramref name="condition"/> holds.</summary>
+    private bool PlayUntil(Func<bool> condition, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f)
+        {
+            Collect();
+            if (condition())
+            {
+                return true;
+            }
+
+            game.Host.StepSeconds(1f);
+        }
+
+        return condition();
+    }
 }
