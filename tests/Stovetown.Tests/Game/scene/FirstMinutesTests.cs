@@ -58,10 +58,7 @@ public sealed class FirstMinutesTests : IDisposable
     {
         // The guide opens on the kitchen: the first floor is free.
         Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
-        var guide = game.Host.Pointer.Find(KitchenLock + "/Guide/Arrow")!;
-        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the kitchen");
         Click(KitchenLock);
-        Assert.False(guide.ActiveSelf);
         var floor1 = Factory.Floors[0];
         Assert.Equal(1, floor1.Level);
         Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
@@ -152,9 +149,12 @@ public sealed class FirstMinutesTests : IDisposable
         var house3 = Factory.Houses[2];
         Assert.False(house3.IsUnlock);
         LookAt(View.houseDic[3].GetCustomerPos(), 15f);
+        var guide = game.Host.Pointer.Find(Town + "/Unlock_House/Canvas/Root/Guide/Arrow")!;
+        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the house to buy");
         Click(Town + "/Unlock_House/Canvas/Root/btnUnlock");
         Assert.True(house3.IsUnlock);
         Assert.False(TutorialMgr.Instance.InTutorial());
+        Assert.False(guide.ActiveSelf);
         Assert.Equal(4, View.unlockHouseUI.house!.id);
         Assert.True(StepUntil(() => house3.OrderCompleteNumber > 0, 120f), "house 3 was never served");
 
