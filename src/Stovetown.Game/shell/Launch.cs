@@ -70,6 +70,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         CityMgr.Instance.Init();
         MotorUpgradeMgr.Instance.Init();
+        SoundCues.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
