@@ -287,11 +287,13 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
             return;
         }
 
-        // The point is found in the view as drawn; the middle it moves from is where the view is heading.
+        // Worked in the view being aimed at, so a turn landing halfway through the last one keeps the same
+        // point under the pointer: in the drawn view the pointer's offset from the middle is the same share
+        // of the size as in the aimed one.
         var drawnLook = m_camera.Node.Position - cameraDir;
-        var heading = LookPoint;
-        var shift = (drawnLook - under) * (orthsize / m_camera.OrthographicSize);
-        var look = under + shift + (heading - drawnLook);
+        var aimed = LookPoint;
+        var aimedUnder = aimed + ((under - drawnLook) * (before / m_camera.OrthographicSize));
+        var look = aimedUnder + ((aimed - aimedUnder) * (orthsize / before));
         targetPos = KeepOverTown(new Vector3(look.X, 0f, look.Z) + cameraDir);
     }
 

@@ -135,9 +135,11 @@ public sealed class HotkeyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void The_wheel_zooms_about_the_point_under_the_pointer(float notch)
+    [InlineData(1f, 1)]
+    [InlineData(-1f, 1)]
+    [InlineData(1f, 3)]
+    [InlineData(-1f, 2)]
+    public void The_wheel_zooms_about_the_point_under_the_pointer_even_turned_again_mid_zoom(float notch, int turns)
     {
         var engine = play.Game.Engine;
         var camera = CameraCtrl.Instance.m_camera!;
@@ -148,10 +150,16 @@ public sealed class HotkeyTests : IDisposable
         var ray = camera.ScreenPointToRay(pointer);
         var under = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
 
-        Host.Pointer.Wheel(notch);
+        for (var i = 0; i < turns; i++)
+        {
+            // A few frames apart: each turn lands while the last one is still under way.
+            Host.Pointer.Wheel(notch);
+            Host.StepFrames(3);
+        }
+
         Host.StepSeconds(1.5f);
 
-        Assert.Equal(20f - (notch * CameraCtrl.CAMERA_ORTHSIZE_SPEED), camera.OrthographicSize, 3);
+        Assert.Equal(20f - (turns * notch * CameraCtrl.CAMERA_ORTHSIZE_SPEED), camera.OrthographicSize, 3);
         var now = camera.WorldToScreenPoint(under);
         Assert.Equal(pointer.X, now.X, 1f);
         Assert.Equal(pointer.Y, now.Y, 1f);
