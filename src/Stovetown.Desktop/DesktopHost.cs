@@ -148,7 +148,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             var placed = Place(remembered);
             Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped));
+            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, Cap));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.ToGameOptions(dataFolder));
@@ -179,6 +179,9 @@ public sealed class DesktopHost
 
         return 0;
     }
+
+    /// <summary>The frame rate in front of the player: sixty, or none with --uncapped (to measure the headroom).</summary>
+    private int Cap => options.Uncapped ? 0 : FramePacing.FocusedFps;
 
     /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
@@ -230,7 +233,7 @@ public sealed class DesktopHost
         var engine = host.Engine;
         var focused = true;
         var minimised = false;
-        var fps = FramePacing.TargetFps(true, false, options.Uncapped);
+        var fps = FramePacing.TargetFps(true, false, Cap);
         var frames = 0;
         var timing = new FrameTiming();
         using var report = timing.ReportOnExit();
@@ -265,7 +268,7 @@ public sealed class DesktopHost
             }
 
             minimised = Raylib.IsWindowMinimized();
-            var wanted = FramePacing.TargetFps(focused, minimised, options.Uncapped);
+            var wanted = FramePacing.TargetFps(focused, minimised, Cap);
             if (wanted != fps)
             {
                 fps = wanted;

@@ -12,9 +12,10 @@ internal static class FramePacing
     public const int FocusedFps = 60;
     public const int BackgroundFps = 10;
 
-    /// <summary>The frame rate to ask raylib for; 0 leaves it uncapped.</summary>
-    public static int TargetFps(bool focused, bool minimised, bool uncapped) =>
-        !focused || minimised ? BackgroundFps : uncapped ? 0 : FocusedFps;
+    /// <summary>The frame rate to ask raylib for, given the cap in front of the player (0: uncapped); 0 leaves
+    /// it uncapped.</summary>
+    public static int TargetFps(bool focused, bool minimised, int cap) =>
+        !focused || minimised ? BackgroundFps : cap;
 
     /// <summary>
     /// In how many equal steps the game takes a frame's time. A background frame is as long as the clock's

@@ -48,13 +48,15 @@ public sealed class WindowHabitsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, false, 60)]
-    [InlineData(true, false, true, 0)]
-    [InlineData(false, false, false, 10)]
-    [InlineData(false, false, true, 10)]
-    [InlineData(true, true, false, 10)]
-    public void In_the_background_or_minimised_the_game_runs_at_ten_frames_a_second(bool focused, bool minimised, bool uncapped, int fps) =>
-        Assert.Equal(fps, FramePacing.TargetFps(focused, minimised, uncapped));
+    [InlineData(true, false, 60, 60)]
+    [InlineData(true, false, 30, 30)]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, false, 60, 10)]
+    [InlineData(false, false, 0, 10)]
+    [InlineData(true, true, 60, 10)]
+    [InlineData(false, true, 30, 10)]
+    public void In_the_background_or_minimised_the_game_runs_at_ten_frames_a_second(bool focused, bool minimised, int cap, int fps) =>
+        Assert.Equal(fps, FramePacing.TargetFps(focused, minimised, cap));
 
     [Theory]
     [InlineData(0.1f, 10, 1)]
