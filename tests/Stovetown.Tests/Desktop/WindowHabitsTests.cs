@@ -90,9 +90,9 @@ public sealed class WindowHabitsTests : IDisposable
         Assert.True(first.Height <= 0.9f * screen.Height && first.Width < first.Height, $"{first.Width}x{first.Height} on {screen.Width}x{screen.Height}");
 
         // A size asked for once is where the window was left, so the next plain start opens at it.
-        Shot(data, "asked.png", "--window", "300x500");
+        Shot(data, "asked.png", "--window", "200x300");
         var again = Shot(data, "again.png");
-        Assert.Equal((300, 500), (again.Width, again.Height));
+        Assert.Equal((200, 300), (again.Width, again.Height));
     }
 
     private PngImage Shot(string data, string name, params string[] more)
