@@ -215,7 +215,9 @@ public sealed class DesktopHost
         return placed;
     }
 
-    /// <summary>Where the window is, while it is an ordinary window on screen.</summary>
+    /// <summary>Where the window is, while it is an ordinary window on screen. Kept out of the loop's body:
+    /// a struct-returning raylib call inlined into a hot loop has shown a corrupted local before.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WindowPlacement Windowed(WindowPlacement last)
     {
         if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
@@ -273,6 +275,9 @@ public sealed class DesktopHost
             {
                 fps = wanted;
                 Raylib.SetTargetFPS(fps);
+                Log.Info(fps == FramePacing.BackgroundFps
+                    ? "The window is in the background: " + FramePacing.BackgroundFps + " frames a second"
+                    : "The window is in front again");
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

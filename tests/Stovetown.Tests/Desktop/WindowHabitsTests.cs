@@ -95,6 +95,25 @@ public sealed class WindowHabitsTests : IDisposable
         Assert.Equal((200, 300), (again.Width, again.Height));
     }
 
+    [SkippableFact]
+    public void A_window_sent_to_the_background_slows_down_and_picks_up_again_in_front()
+    {
+        RunningGame.SkipWithoutDisplay();
+        Skip.If(Tool("xdotool", "version") == null, "xdotool is not installed");
+        using var game = new RunningGame("--data-dir", Path.Combine(folder, "data"), "--window", "270x480");
+        game.WaitForOutput("QelFrameWork Version");
+        var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))!.Trim().Split('\n')[0];
+
+        // The input focus taken to the display's root, as another program would take it.
+        Tool("xdotool", "windowfocus", RootId());
+        game.WaitForOutput("The window is in the background: 10 frames a second");
+
+        Tool("xdotool", "windowfocus", window);
+        game.WaitForOutput("The window is in front again");
+        Assert.Equal(0, kill(game.Id, 15));
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     private PngImage Shot(string data, string name, params string[] more)
     {
         var shot = Path.Combine(folder, name);
@@ -107,11 +126,35 @@ public sealed class WindowHabitsTests : IDisposable
     /// <summary>The size of the display's root window, as xwininfo reports it.</summary>
     private static (int Width, int Height) RootSize()
     {
-        var info = new ProcessStartInfo("xwininfo", "-root") { RedirectStandardOutput = true, UseShellExecute = false };
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
+        var text = Tool("xwininfo", "-root")!;
         int Read(string label) => int.Parse(text.Split(label)[1].Split('\n')[0].Trim(), System.Globalization.CultureInfo.InvariantCulture);
         return (Read("Width:"), Read("Height:"));
     }
+
+    private static string RootId() => Tool("xwininfo", "-root")!.Split("Window id: ")[1].Split(' ')[0];
+
+    /// <summary>What a command-line tool printed; null when it is not installed.</summary>
+    private static string? Tool(string file, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        try
+        {
+            using var process = Process.Start(info)!;
+            var text = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return text;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }
