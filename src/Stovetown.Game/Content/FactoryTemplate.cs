@@ -204,7 +204,9 @@ public static partial class FactoryTemplate
         var house = new Node("Unlock_House", root) { LocalPosition = TownLayout.House(1) + HouseParts.CustomerPoint + new Vector3(-3f, 7.5f, -3f) };
         var hRoot = Rect(Canvas(house, Vector3.Zero, new(360f, 260f), FacingCamera), "Root", Vector2.Zero, new(360f, 260f));
         var ad = Btn(hRoot, "btnAD", new(0f, -70f), new(260f, 70f), ButtonYellow).Node;
-        Txt(ad, "Text", Vector2.Zero, new(240f, 60f), "Free", 30, Ink);
+        // It plays an advertisement, so it wears the video mark.
+        Img(ad, "imgAd", new(-88f, 2f), new(50f, 50f), HudIcons.AD, Color.White).RaycastTarget = false;
+        Txt(ad, "Text", new(28f, 0f), new(180f, 60f), "Free", 30, Ink);
         var unlock = Btn(hRoot, "btnUnlock", new(0f, 20f), new(260f, 80f), ButtonGreen).Node;
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
         Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
