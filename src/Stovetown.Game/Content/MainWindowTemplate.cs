@@ -86,12 +86,18 @@ public static class MainWindowTemplate
     private static void BuildGuideMask(Node root)
     {
         var mask = Fill(root, "GuideMask");
+        var dim = Rgb(0x14121e, 0.7f);
         for (var i = 0; i < 4; i++)
         {
             var pane = Rect(mask, "Pane" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            Image(pane, White, Rgb(0x14121e, 0.62f)).RaycastTarget = false;
+            Image(pane, White, dim).RaycastTarget = false;
             pane.SetActive(false);
         }
+
+        // The window's corners, dimmed alike, round it off to the shape of what it shows.
+        var hole = Rect(mask, "Hole", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Image(hole, CommonSprites.HOLE, dim, true, CommonSprites.HOLE_RADIUS).RaycastTarget = false;
+        hole.SetActive(false);
 
         GuideHand(mask, "hand", Vector2.Zero).SetActive(false);
         mask.Add<GuideMask>();
