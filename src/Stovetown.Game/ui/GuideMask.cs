@@ -12,7 +12,8 @@ namespace Stovetown.UI;
 /// speed-up, collect or house button, or around the kitchen's lock, the first chef's badge or its upgrade
 /// button in the town, with a hand over the town's ones (the HUD's buttons carry their own). Dimmed corners
 /// shape the window to its target: round around a round button, rounded around the rest. It only darkens;
-/// everything stays tappable, so a player who looks elsewhere is never stuck.
+/// everything stays tappable, so a player who looks elsewhere is never stuck. While a window is open over
+/// the HUD, the dim and every hand of the HUD fade out: they belong to the town, not to the window on top.
 /// </summary>
 public sealed class GuideMask : Behaviour
 {
@@ -27,7 +28,11 @@ public sealed class GuideMask : Behaviour
     /// <summary>Frames between two searches of the town for a step's widget that is not there yet.</summary>
     private const int SEARCH_FRAMES = 30;
 
+    /// <summary>The HUD's own hands, from the HUD's root: the repeat hints over motors and houses and the guide's steps.</summary>
+    private static readonly string[] HudHands = ["Bottom/Guide01", "Bottom/Guide02", "Bottom/Guide_Collect", "Bottom/Guide_House", "Btn_AddSpeed/Guide_Order"];
+
     private readonly RectTransform?[] panes = new RectTransform?[4];
+    private readonly CanvasGroup?[] hudHands = new CanvasGroup?[HudHands.Length];
     private readonly Node?[] targets = new Node?[(int)TutorialType.UnlockHouse + 1];
     private readonly string[]?[] scenePaths = new string[]?[(int)TutorialType.UnlockHouse + 1];
     private RectTransform? hand;
@@ -121,7 +126,18 @@ public sealed class GuideMask : Behaviour
 
         var canvas = UiSystem.CanvasOf(Node);
         Span<Vector2> c = stackalloc Vector2[4];
-        var shown = target != null && target.ActiveInHierarchy && canvas != null
+        var covered = WindowMgr.Instance.openList.Count > MainWindow.MAX_WINDOWS_FOR_INPUT;
+        for (var i = 0; i < hudHands.Length; i++)
+        {
+            // Looked up on the first frame: the HUD is whole by then.
+            hudHands[i] ??= Node.Parent?.Find(HudHands[i])?.GetOrAdd<CanvasGroup>();
+            if (hudHands[i] is { } group)
+            {
+                group.Alpha = covered ? 0f : 1f;
+            }
+        }
+
+        var shown = !covered && target != null && target.ActiveInHierarchy && canvas != null
             && target.Get<RectTransform>() is { } rt && Engine.Ui.TryGetScreenCorners(rt, c)
             && Vector2.DistanceSquared(c[0], c[2]) >= MIN_TARGET * MIN_TARGET;
         Target = shown ? target : null;

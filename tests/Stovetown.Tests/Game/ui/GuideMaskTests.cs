@@ -58,4 +58,35 @@ public sealed class GuideMaskTests
             AssertWindowAround(again, Chef1 + "btnActive");
         }
     }
+
+    [Fact]
+    public void A_window_over_the_hud_hides_its_hint_hands_and_the_guide_until_it_closes()
+    {
+        using var play = new HudPlay();
+        TutorialMgr.Instance.RepeatInfoDic[RepeatTutorialType.ClickBuilding].ChangeShowState(true, false);
+        play.Game.Host.StepSeconds(0.2f);
+        var hand = play.Find(HudPlay.Bottom + "Guide02/hand")!;
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(hand));
+
+        play.Open<SettingWindow>();
+        Assert.Equal(0f, CanvasGroup.EffectiveAlpha(hand));
+        WindowMgr.Instance.CloseWindow<SettingWindow>();
+        play.Game.Host.StepSeconds(0.4f);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(hand));
+    }
+
+    [Fact]
+    public void The_guide_steps_aside_while_the_first_motors_card_is_up()
+    {
+        using var play = new HudPlay((int)TutorialType.UnlockChef);
+        play.Click(Town + "KitchenUI/Lock/Canvas/Btn_Unlock");
+        Assert.True(play.Game.Host.StepUntil(() => UnlockWindow.Instance.hasOpen, 180));
+        play.Game.Host.StepSeconds(0.5f);
+        Assert.Null(Mask.Target);
+        Assert.Equal(0f, CanvasGroup.EffectiveAlpha(play.Find(SpeedUp + "/Guide_Order")!));
+        play.Click("ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2");
+        Assert.Equal(play.Find(SpeedUp), Mask.Target);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(play.Find(SpeedUp + "/Guide_Order")!));
+    }
 }
