@@ -204,8 +204,7 @@ public static partial class FactoryTemplate
         var house = new Node("Unlock_House", root) { LocalPosition = TownLayout.House(1) + HouseParts.CustomerPoint + new Vector3(-3f, 7.5f, -3f) };
         var hRoot = Rect(Canvas(house, Vector3.Zero, new(360f, 260f), FacingCamera), "Root", Vector2.Zero, new(360f, 260f));
         var ad = Btn(hRoot, "btnAD", new(0f, -70f), new(260f, 70f), ButtonYellow).Node;
-        // It plays an advertisement, so it wears the video mark.
-        Img(ad, "imgAd", new(-88f, 2f), new(50f, 50f), HudIcons.AD, Color.White).RaycastTarget = false;
+        VideoMark(ad, 260f, 50f);
         Txt(ad, "Text", new(28f, 0f), new(180f, 60f), "Free", 30, Ink);
         var unlock = Btn(hRoot, "btnUnlock", new(0f, 20f), new(260f, 80f), ButtonGreen).Node;
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
@@ -217,7 +216,8 @@ public static partial class FactoryTemplate
         var motor = new Node("Unlock_Motor", root) { LocalPosition = TownLayout.MotorSpot(10) + new Vector3(-0.35f, 5f, -0.2f) };
         var mCanvas = Canvas(motor, Vector3.Zero, new(240f, 120f), FacingCamera);
         var mBtn = Btn(mCanvas, "Btn_Unlock", Vector2.Zero, new(220f, 90f), ButtonYellow).Node;
-        Txt(mBtn, "Text", Vector2.Zero, new(200f, 80f), "AD", 34, Ink);
+        VideoMark(mBtn, 220f, 50f);
+        Txt(mBtn, "Text", new(28f, 0f), new(140f, 80f), "AD", 34, Ink);
 
         var kitchen = new Node("KitchenUI", root) { LocalPosition = TownLayout.StoveAnchor(1) };
         var lockNode = new Node("Lock", kitchen);
@@ -240,10 +240,15 @@ public static partial class FactoryTemplate
         var diamond = Btn(pending, "Bnt_Diamond", new(-90f, -30f), new(170f, 80f), Rgb(0x4dabf7)).Node;
         Txt(diamond, "txtDiamond", Vector2.Zero, new(160f, 70f), "0", 32, PanelWhite);
         var skip = Btn(pending, "Bnt_Skip", new(90f, -30f), new(170f, 80f), ButtonYellow).Node;
-        Txt(skip, "Text", Vector2.Zero, new(160f, 70f), "AD", 32, Ink);
+        VideoMark(skip, 170f, 44f);
+        Txt(skip, "Text", new(24f, 0f), new(100f, 70f), "AD", 32, Ink);
         pending.SetActive(false);
         timeLock.SetActive(false);
     }
+
+    /// <summary>The video mark at the left end of a button that plays an advertisement, so the player knows one will.</summary>
+    private static void VideoMark(Node button, float width, float size) =>
+        Img(button, "imgAd", new((size / 2f) + 12f - (width / 2f), 2f), new(size, size), HudIcons.AD, Color.White).RaycastTarget = false;
 
     /// <summary>The delivery truck waiting at the west end of the car's road, facing along it.</summary>
     private static void Car(Node root, TownPalette look)
