@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
+using Stovetown.Hosting;
 using Stovetown.RefData;
-using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.Benchmarks;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Storage;
+using Stovetown.Hosting;
 using Stovetown.Scene;
 using Stovetown.Shell;
 

@@ -1,5 +1,6 @@
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
+using Stovetown.Hosting;
 using Stovetown.Model;
 using Stovetown.Shell;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
+using Stovetown.Hosting;
 using Stovetown.RefData;
-using Stovetown.Shell;
 
 namespace Stovetown.Benchmarks;
 

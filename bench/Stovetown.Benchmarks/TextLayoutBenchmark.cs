@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Stovetown.Content;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
+using Stovetown.Hosting;
 
 namespace Stovetown.Benchmarks;
 

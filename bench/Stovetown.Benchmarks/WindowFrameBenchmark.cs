@@ -6,6 +6,7 @@ using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Storage;
 using Stovetown.Engine.Ui;
+using Stovetown.Hosting;
 using Stovetown.Shell;
 using Stovetown.UI;
 using Stovetown.UI.Demo;

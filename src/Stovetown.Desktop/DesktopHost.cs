@@ -3,7 +3,7 @@ using Raylib_cs;
 using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
-using Stovetown.Shell;
+using Stovetown.Hosting;
 
 namespace Stovetown.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Stovetown.Effects;
 using Stovetown.Engine.Scene;
-using Stovetown.Shell;
 
 namespace Stovetown.Desktop;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Stovetown.Content;
+using Stovetown.Effects;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
 using EngineColor = Stovetown.Engine.Color;
 
 namespace Stovetown.Desktop;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Stovetown.Hosting;
 using Stovetown.Shell;
 
 namespace Stovetown.Desktop;

@@ -1,9 +1,9 @@
-using Stovetown.Engine;
 using System.Numerics;
+using Stovetown.Effects;
+using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
-using Stovetown.Shell;
 
 namespace Stovetown.Content;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stovetown.Engine;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
+using Stovetown.Localisation;
 
 namespace Stovetown.Content;
 

@@ -1,5 +1,6 @@
 using Stovetown.Engine;
 using Stovetown.RefData;
+using Stovetown.Save;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;

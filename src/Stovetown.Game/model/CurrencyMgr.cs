@@ -1,4 +1,5 @@
 using Stovetown.Features;
+using Stovetown.Save;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;

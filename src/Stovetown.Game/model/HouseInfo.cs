@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stovetown.Features;
+using Stovetown.Save;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stovetown.RefData;
+using Stovetown.Save;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;

@@ -1,3 +1,4 @@
+using Stovetown.Save;
 using Stovetown.Shell;
 
 namespace Stovetown.Model;

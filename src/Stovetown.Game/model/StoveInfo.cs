@@ -5,7 +5,9 @@ using Stovetown.Engine.Routines;
 using Stovetown.Features;
 using Stovetown.Platform;
 using Stovetown.RefData;
+using Stovetown.Save;
 using Stovetown.Shell;
+using Stovetown.Time;
 
 namespace Stovetown.Model;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Stovetown.Engine;
-using Stovetown.Shell;
+using Stovetown.Time;
 
 namespace Stovetown.Platform;
 

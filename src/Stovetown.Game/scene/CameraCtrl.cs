@@ -6,6 +6,7 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Model;
 using Stovetown.Shell;
+using Stovetown.Tools;
 using EngineCore = Stovetown.Engine.Engine;
 
 namespace Stovetown.Scene;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Stovetown.Content;
+using Stovetown.Effects;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 using Stovetown.Model;
-using Stovetown.Shell;
 
 namespace Stovetown.Scene;
 

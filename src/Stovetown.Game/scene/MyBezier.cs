@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stovetown.Shell;
+using Stovetown.Effects;
+using Stovetown.Tools;
 
 namespace Stovetown.Scene;
 

@@ -1,3 +1,5 @@
+using Stovetown.Features.Player;
+
 namespace Stovetown.Shell;
 
 /// <summary>Holds whether the game is running; the frame step does nothing until it is.</summary>

@@ -1,6 +1,7 @@
 using Stovetown.Engine;
 using Stovetown.Engine.Scene;
 using Stovetown.Platform;
+using Stovetown.Save;
 
 namespace Stovetown.Shell;
 

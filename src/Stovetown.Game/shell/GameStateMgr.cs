@@ -1,4 +1,5 @@
 using Stovetown.Engine;
+using Stovetown.UI;
 
 namespace Stovetown.Shell;
 

@@ -1,3 +1,7 @@
+using Stovetown.Time;
+using Stovetown.Tools;
+using Stovetown.UI;
+
 namespace Stovetown.Shell;
 
 /// <summary>Everything the game keeps in statics, forgotten at once, so the next game in the same process

@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Globalization;
+using Stovetown.Audio;
+using Stovetown.Effects;
 using Stovetown.Engine;
+using Stovetown.Features.Player;
+using Stovetown.Features.Rating;
+using Stovetown.Features.Settings;
+using Stovetown.Features.Sign;
+using Stovetown.Localisation;
 using Stovetown.Model;
 using Stovetown.RefData;
+using Stovetown.Save;
+using Stovetown.Time;
 
 namespace Stovetown.Shell;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI;
 

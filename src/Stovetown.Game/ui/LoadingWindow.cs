@@ -1,5 +1,6 @@
 using Stovetown.Engine.Ui;
 using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI;
 

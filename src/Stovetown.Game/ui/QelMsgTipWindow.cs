@@ -2,7 +2,7 @@ using System.Collections;
 using Stovetown.Engine.Animation;
 using Stovetown.Engine.Routines;
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI;
 

@@ -1,5 +1,6 @@
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
+using Stovetown.Hosting;
 using Stovetown.Shell;
 
 namespace Stovetown.Tests.Support;
@@ -25,7 +26,7 @@ public sealed class TestGame : IDisposable
 
     public GameHost Host { get; }
 
-    public Engine.Engine Engine => Host.Engine;
+    public Stovetown.Engine.Engine Engine => Host.Engine;
 
     public Preferences Store { get; }
 

@@ -1,5 +1,5 @@
 using Stovetown.Engine.Ui;
-using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI.Demo;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
 using Stovetown.Features;
-using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI.Demo;
 

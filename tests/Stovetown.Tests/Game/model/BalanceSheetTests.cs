@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text;
+using Stovetown.Model;
+using Stovetown.Tests.Support;
+using Stovetown.Time;
+
+namespace Stovetown.Tests.Game.Model;
+
+/// <summary>
+/// docs/balance.md is written from the shipped tables and the real model, so it cannot drift: this test builds
+/// the sheet again and fails when the file differs. Set STOVETOWN_WRITE_BALANCE=1 to rewrite the file.
+/// </summary>
+public class BalanceSheetTests
+{
+    private const int FactoryId = 1;
+
+    [Fact]
+    public void The_published_balance_sheet_matches_the_tables()
+    {
+        var sheet = BuildSheet(out var floorTenHours, out var floorTwoSeconds, out var earlyBuys);
+        var path = Path.Combine(RepoRoot(), "docs", "balance.md");
+        if (Environment.GetEnvironmentVariable("STOVETOWN_WRITE_BALANCE") == "1")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, sheet);
+        }
+
+        Assert.True(File.Exists(path), "docs/balance.md is missing; run the tests with STOVETOWN_WRITE_BALANCE=1");
+        Assert.Equal(sheet, File.ReadAllText(path));
+        Assert.InRange(floorTwoSeconds, 30, 180);
+        Assert.InRange(floorTenHours, 3, 6);
+        Assert.True(earlyBuys >= 10, "too little to buy in the first quarter hour: " + earlyBuys);
+    }
+
+    private static string BuildSheet(out double floorTenHours, out double floorTwoSeconds, out int earlyBuys)
+    {
+        using var game = new TestGame().Boot();
+        var clock = new FakeClock(2030, 1, 1);
+        TimeMgr.NowProvider = clock;
+        var factory = CityMgr.Instance.FactoryDic[FactoryId];
+        var floors = factory.Floors;
+        var income = IncomeTables(floors);
+
+        var opened = new double[floors.Count];
+        var wallet = CurrencyMgr.Instance;
+        var t = 0;
+        earlyBuys = 0;
+        const int limit = 12 * 3600;
+        while (t < limit && floors[^1].Level == 0)
+        {
+            var rate = Rate(floors);
+            wallet.Gold += rate;
+            var next = factory.GetLastFloor(false);
+            if (next != null)
+            {
+                if (next.State == FloorState.WaitCutDown)
+                {
+                    next.CheckUnlockTimeProgress();
+                }
+
+                if (next.State != FloorState.WaitCutDown && next.TryUnlock(false, false))
+                {
+                    opened[next.GetFloorIndex()] = t;
+                }
+            }
+
+            // A good player buys a level whenever it pays for itself sooner than the next floor can be afforded.
+            var target = next == null || next.State == FloorState.WaitCutDown ? 0 : next.GetUnlockCost();
+            while (true)
+            {
+                var wait = rate > 0 ? (target - wallet.Gold) / rate : double.MaxValue;
+                StoveInfo? best = null;
+                var bestPayback = double.MaxValue;
+                foreach (var floor in floors)
+                {
+                    if (floor.Level <= 0 || floor.IsMax() || !floor.CanUpgrade())
+                    {
+                        continue;
+                    }
+
+                    var gain = income[floor.GetFloorIndex()][floor.Level + 1] - income[floor.GetFloorIndex()][floor.Level];
+                    var payback = gain > 0 ? floor.GetUpgradeCost() / gain : double.MaxValue;
+                    if (payback < bestPayback)
+                    {
+                        bestPayback = payback;
+                        best = floor;
+                    }
+                }
+
+                if (best == null || (bestPayback > wait && target > 0))
+                {
+                    break;
+                }
+
+                best.TryUpgrade();
+                if (t < 900)
+                {
+                    earlyBuys++;
+                }
+            }
+
+            var motor = MotorUpgradeMgr.Instance.GetCurGroup()!.GetInfo(MotorUpgradeType.Capacity)!;
+            if (motor.CanUpgrade() && motor.Cost <= wallet.Gold * 0.05)
+            {
+                motor.TryUpgrade();
+                if (t < 900)
+                {
+                    earlyBuys++;
+                }
+            }
+
+            t++;
+            clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        floorTwoSeconds = opened[1];
+        floorTenHours = opened[^1] / 3600.0;
+        return Render(floors, income, opened);
+    }
+
+    /// <summary>Income per second of every floor at every level, read from the model itself.</summary>
+    private static double[][] IncomeTables(IReadOnlyList<StoveInfo> floors)
+    {
+        var tables = new double[floors.Count][];
+        for (var i = 0; i < floors.Count; i++)
+        {
+            tables[i] = new double[CityInfo.MAX_FLOOR_LEVEL + 1];
+            for (var lv = 1; lv <= CityInfo.MAX_FLOOR_LEVEL; lv++)
+            {
+                floors[i].Level = lv;
+                floors[i].RefreshData();
+                tables[i][lv] = floors[i].GetPerSecondIncome();
+            }
+
+            floors[i].Level = 0;
+            floors[i].RefreshData();
+        }
+
+        return tables;
+    }
+
+    private static double Rate(IReadOnlyList<StoveInfo> floors)
+    {
+        double sum = 0;
+        foreach (var floor in floors)
+        {
+            if (floor.Level > 0)
+            {
+                sum += floor.GetPerSecondIncome();
+            }
+        }
+
+        return sum;
+    }
+
+    private static string Render(IReadOnlyList<StoveInfo> floors, double[][] income, double[] opened)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("# Balance of the first factory\n\n");
+        sb.Append("Written by `BalanceSheetTests` from the shipped tables and the model's own formulas; do not edit by hand\n");
+        sb.Append("(`STOVETOWN_WRITE_BALANCE=1 dotnet test --filter BalanceSheet` rewrites it).\n\n");
+        sb.Append("The player simulated here collects continuously (the motors are assumed to carry everything that is cooked),\n");
+        sb.Append("buys a floor level whenever it pays for itself before the next floor is affordable, and opens each floor as\n");
+        sb.Append("soon as it can (a floor with a construction time is paid when building starts and again when it opens).\n\n");
+        sb.Append("| Floor | Opening price | Construction | Income/s at level 1 | at level 10 | at level 25 | Opened after | Time to afford the next floor |\n");
+        sb.Append("|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var floor = floors[i];
+            var wait = i + 1 < floors.Count ? Duration(opened[i + 1] - opened[i]) : "—";
+            sb.Append(inv, $"| {floor.GetFloorID()} | {Money(floor.GetUnlockCost())} | {Minutes(floor.GetUnlockTime())} | {Money(income[i][1])} | {Money(income[i][10])} | {Money(income[i][25])} | {Duration(opened[i])} | {wait} |\n");
+        }
+
+        return sb.ToString();
+    }
+
+    private static string Money(double value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+
+    private static string Minutes(float minutes) => minutes > 0 ? minutes.ToString("0", CultureInfo.InvariantCulture) + " min" : "—";
+
+    private static string Duration(double seconds)
+    {
+        var s = (long)seconds;
+        return s >= 3600
+            ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:00}m", s / 3600, s / 60 % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}m {1:00}s", s / 60, s % 60);
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Stovetown.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("Stovetown.sln not found above " + AppContext.BaseDirectory);
+    }
+}
