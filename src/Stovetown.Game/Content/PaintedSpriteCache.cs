@@ -21,22 +21,25 @@ public static class PaintedSpriteCache
     public static string? Folder { get; set; }
 
     /// <summary>The cached sprites of <paramref name="set"/>, or <paramref name="paint"/>'s, stored for next time.</summary>
-    public static Sprite[] Load(string set, Func<Sprite[]> paint)
+    public static Sprite[] Load(string set, Func<Sprite[]> paint) => Load(set, paint, Folder);
+
+    /// <summary>The same, kept in <paramref name="folder"/> (none: painted).</summary>
+    public static Sprite[] Load(string set, Func<Sprite[]> paint, string? folder)
     {
-        if (Folder == null)
+        if (folder == null)
         {
             return paint();
         }
 
         var key = KeyOf(paint);
-        var file = FileOf(Folder, set, key);
+        var file = FileOf(folder, set, key);
         if (TryRead(file, key, out var cached))
         {
             return cached;
         }
 
         var painted = paint();
-        TryWrite(Folder, set, key, file, painted);
+        TryWrite(folder, set, key, file, painted);
         return painted;
     }
 
