@@ -16,11 +16,13 @@ namespace Stovetown.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Solids are drawn instanced, one call per shape and texture: each instance brings its world matrix and
-    // colour, so a town of hundreds of solids costs a handful of draw calls.
+    // Solids are drawn instanced, one call per shape, level of detail and texture: each instance brings its
+    // world matrix, colour and normal matrix, so a town of hundreds of solids costs a handful of draw calls,
+    // and the shader turns normals with a matrix made once per solid instead of inverting one per corner.
     private const int TransformLocation = 8;
     private const int ColourLocation = 12;
-    private const int InstanceFloats = 20;
+    private const int NormalLocation = 13;
+    private const int InstanceFloats = 29;
 
     private const string VertexShader =
         """
@@ -30,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexNormal;
         layout(location = 8) in mat4 sceneTransform;
         layout(location = 12) in vec4 sceneColour;
+        layout(location = 13) in vec3 sceneNormalX;
+        layout(location = 14) in vec3 sceneNormalY;
+        layout(location = 15) in vec3 sceneNormalZ;
         uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -37,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(sceneTransform))) * vertexNormal;
+            fragNormal = mat3(sceneNormalX, sceneNormalY, sceneNormalZ) * vertexNormal;
             fragColour = sceneColour;
             gl_Position = viewProjection * sceneTransform * vec4(vertexPosition, 1.0);
         }
@@ -68,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderList list = new();
     private readonly ParticleSprites particles = new();
     private readonly SceneTexts texts = new();
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
+    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length * PrimitiveGeometry.Levels];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
     private readonly Shader shader;
@@ -78,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int[] groupCount = [];
     private int[] groupStart = [];
     private int[] groupFill = [];
+    private int[] groupOfDraw = [];
     private uint instanceBuffer;
     private int instanceBufferBytes;
     private Camera? camera;
@@ -94,7 +100,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blankTexture = Rlgl.GetTextureIdDefault();
         foreach (var shape in Enum.GetValues<Shape>())
         {
-            meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
+            var levels = PrimitiveGeometry.IsRound(shape) ? PrimitiveGeometry.Levels : 1;
+            for (var level = 0; level < levels; level++)
+            {
+                meshes[((int)shape * PrimitiveGeometry.Levels) + level] = Upload(PrimitiveGeometry.Build(shape, level));
+            }
         }
     }
 
@@ -130,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view keeps the scene's handedness (x mirrored against raylib's), which turns outward faces
         // clockwise on screen: cull the other side for as long as the scene draws.
         Rlgl.SetCullFace(0);
-        DrawMeshes();
+        DrawMeshes(engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize)));
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
         particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
@@ -139,9 +149,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Groups the frame's solids by shape and texture, sends every instance in one upload, then one
-    /// instanced call per group.</summary>
-    private void DrawMeshes()
+    /// <summary>Groups the frame's solids by mesh (shape and level of detail) and texture, sends every instance
+    /// in one upload, then one instanced call per group.</summary>
+    private void DrawMeshes(float pixelsPerUnit)
     {
         var groups = meshes.Length * (textures.Count + 1);
         if (groupCount.Length < groups)
@@ -154,9 +164,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(groupCount, 0, groups);
         var draws = list.Meshes;
         var count = list.MeshCount;
+        if (groupOfDraw.Length < count)
+        {
+            groupOfDraw = new int[count * 2];
+        }
+
         for (var i = 0; i < count; i++)
         {
-            groupCount[GroupOf(draws[i])]++;
+            var g = GroupOf(draws[i], pixelsPerUnit);
+            groupOfDraw[i] = g;
+            groupCount[g]++;
         }
 
         var start = 0;
@@ -175,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref var d = ref draws[i];
-            var at = groupFill[GroupOf(d)]++ * InstanceFloats;
+            var at = groupFill[groupOfDraw[i]]++ * InstanceFloats;
 
             // System.Numerics rows are GL's columns: the matrix goes in as it lies in memory.
             MemoryMarshal.Write(MemoryMarshal.AsBytes(instances.AsSpan(at, 16)), in d.World);
@@ -183,6 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instances[at + 17] = d.Colour.G;
             instances[at + 18] = d.Colour.B;
             instances[at + 19] = d.Colour.A;
+            WriteNormalMatrix(d.World, instances.AsSpan(at + 20, 9));
         }
 
         if (count == 0)
@@ -211,11 +229,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             const int stride = InstanceFloats * sizeof(float);
             for (var column = 0; column < 4; column++)
             {
-                Attribute(TransformLocation + column, offset + (column * 4 * sizeof(float)), stride);
+                Attribute(TransformLocation + column, 4, offset + (column * 4 * sizeof(float)), stride);
             }
 
-            Attribute(ColourLocation, offset + (16 * sizeof(float)), stride);
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, groupCount[g]);
+            Attribute(ColourLocation, 4, offset + (16 * sizeof(float)), stride);
+            for (var column = 0; column < 3; column++)
+            {
+                Attribute(NormalLocation + column, 3, offset + ((20 + (column * 3)) * sizeof(float)), stride);
+            }
+
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
         }
 
         Rlgl.DisableVertexArray();
@@ -224,11 +247,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private int GroupOf(in MeshDraw d) => (int)d.Shape + ((d.TextureId + 1) * meshes.Length);
-
-    private static void Attribute(int location, int offset, int stride)
+    private int GroupOf(in MeshDraw d, float pixelsPerUnit)
     {
-        Rlgl.SetVertexAttribute((uint)location, 4, 0x1406, false, stride, offset);
+        var level = 0;
+        if (PrimitiveGeometry.IsRound(d.Shape))
+        {
+            // The round part's radius on screen: half the widest axis across it (all three for a ball).
+            ref readonly var w = ref d.World;
+            var across = MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared());
+            if (d.Shape == Shape.Sphere)
+            {
+                across = MathF.Max(across, new Vector3(w.M21, w.M22, w.M23).LengthSquared());
+            }
+
+            level = PrimitiveGeometry.LevelFor(0.5f * MathF.Sqrt(across) * pixelsPerUnit);
+        }
+
+        return ((int)d.Shape * PrimitiveGeometry.Levels) + level + ((d.TextureId + 1) * meshes.Length);
+    }
+
+    /// <summary>The matrix that turns the solid's normals: the inverse transpose of its linear part, kept as the
+    /// cofactors (the inverse transpose times the determinant, whose size the shader's normalising drops; its
+    /// sign is kept, so a mirrored solid still lights its outside). Defined even for a flattened solid.</summary>
+    private static void WriteNormalMatrix(in Matrix4x4 w, Span<float> into)
+    {
+        var x = new Vector3(w.M11, w.M12, w.M13);
+        var y = new Vector3(w.M21, w.M22, w.M23);
+        var z = new Vector3(w.M31, w.M32, w.M33);
+        var nx = Vector3.Cross(y, z);
+        var ny = Vector3.Cross(z, x);
+        var nz = Vector3.Cross(x, y);
+        if (Vector3.Dot(x, nx) < 0f)
+        {
+            (nx, ny, nz) = (-nx, -ny, -nz);
+        }
+
+        (into[0], into[1], into[2]) = (nx.X, nx.Y, nx.Z);
+        (into[3], into[4], into[5]) = (ny.X, ny.Y, ny.Z);
+        (into[6], into[7], into[8]) = (nz.X, nz.Y, nz.Z);
+    }
+
+    private static void Attribute(int location, int size, int offset, int stride)
+    {
+        Rlgl.SetVertexAttribute((uint)location, size, 0x1406, false, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
@@ -337,18 +398,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Mesh Upload(PrimitiveGeometry g)
     {
-        var mesh = new Mesh(g.Positions.Count, g.Positions.Count / 3);
+        var mesh = new Mesh(g.Positions.Count, g.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < g.Positions.Count; i++)
         {
             positions[i] = g.Positions[i];
             normals[i] = g.Normals[i];
             uv[i] = g.TexCoords[i];
+        }
+
+        for (var i = 0; i < g.Indices.Count; i++)
+        {
+            indices[i] = g.Indices[i];
         }
 
         Raylib.UploadMesh(ref mesh, false);
@@ -364,7 +432,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         foreach (var mesh in meshes)
         {
-            Raylib.UnloadMesh(mesh);
+            if (mesh.VaoId != 0)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
 
         foreach (var texture in textures)
