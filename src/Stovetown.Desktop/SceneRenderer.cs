@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int NormalLocation = 13;
     private const int InstanceFloats = 29;
 
+    // Light is worked out per corner: flat faces come out the same as lit per pixel, round ones within a
+    // shade, and each pixel the rasteriser fills costs one multiply (or one texture read more).
     private const string VertexShader =
         """
         #version 330
@@ -36,33 +38,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         layout(location = 14) in vec3 sceneNormalY;
         layout(location = 15) in vec3 sceneNormalZ;
         uniform mat4 viewProjection;
+        uniform vec3 lightDir;
+        uniform float ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColour;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(sceneNormalX, sceneNormalY, sceneNormalZ) * vertexNormal;
-            fragColour = sceneColour;
+            vec3 normal = normalize(mat3(sceneNormalX, sceneNormalY, sceneNormalZ) * vertexNormal);
+            float lit = max(dot(normal, -lightDir), 0.0);
+            fragColour = vec4(sceneColour.rgb * (ambient + (1.0 - ambient) * lit), sceneColour.a);
             gl_Position = viewProjection * sceneTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentShader =
+    private const string PlainFragmentShader =
         """
         #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColour;
-        uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform float ambient;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * fragColour;
-            float lit = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * lit), texel.a);
+            finalColor = fragColour;
+        }
+        """;
+
+    private const string TexturedFragmentShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColour;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColour;
         }
         """;
 
@@ -76,13 +86,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length * PrimitiveGeometry.Levels];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
-    private readonly Shader shader;
-    private readonly int viewProjectionLocation;
+    private readonly SolidShader plain;
+    private SolidShader? textured;
     private readonly uint blankTexture;
     private float[] instances = new float[256 * InstanceFloats];
     private int[] groupCount = [];
     private int[] groupStart = [];
     private int[] groupFill = [];
+    private int[] groupSeeThrough = [];
     private int[] groupOfDraw = [];
     private uint instanceBuffer;
     private int instanceBufferBytes;
@@ -91,12 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(string contentRoot)
     {
         this.contentRoot = contentRoot;
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        var light = LightDirection;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Int);
+        plain = new SolidShader(PlainFragmentShader);
         blankTexture = Rlgl.GetTextureIdDefault();
         foreach (var shape in Enum.GetValues<Shape>())
         {
@@ -150,7 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Groups the frame's solids by mesh (shape and level of detail) and texture, sends every instance
-    /// in one upload, then one instanced call per group.</summary>
+    /// in one upload, then one instanced call per group. Groups of opaque solids without a texture are drawn
+    /// without blending, which gives the same pixels without reading back every one the rasteriser fills.</summary>
     private void DrawMeshes(float pixelsPerUnit)
     {
         var groups = meshes.Length * (textures.Count + 1);
@@ -159,9 +166,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             groupCount = new int[groups];
             groupStart = new int[groups];
             groupFill = new int[groups];
+            groupSeeThrough = new int[groups];
         }
 
         Array.Clear(groupCount, 0, groups);
+        Array.Clear(groupSeeThrough, 0, groups);
         var draws = list.Meshes;
         var count = list.MeshCount;
         if (groupOfDraw.Length < count)
@@ -174,6 +183,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var g = GroupOf(draws[i], pixelsPerUnit);
             groupOfDraw[i] = g;
             groupCount[g]++;
+            if (draws[i].Colour.A < 1f)
+            {
+                groupSeeThrough[g]++;
+            }
         }
 
         var start = 0;
@@ -210,8 +223,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Upload(count * InstanceFloats * sizeof(float));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix));
+        var viewProjection = Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix);
+        SolidShader? current = null;
         Rlgl.ActiveTextureSlot(0);
         for (var g = 0; g < groups; g++)
         {
@@ -222,7 +235,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var mesh = meshes[g % meshes.Length];
             var texture = g / meshes.Length;
-            Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            var shader = texture == 0 ? plain : textured ??= new SolidShader(TexturedFragmentShader);
+            if (shader != current)
+            {
+                current = shader;
+                Rlgl.EnableShader(shader.Id);
+                Rlgl.SetUniformMatrix(shader.ViewProjectionLocation, viewProjection);
+            }
+
+            if (texture == 0 && groupSeeThrough[g] == 0)
+            {
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            }
+
             Rlgl.EnableVertexArray(mesh.VaoId);
             Rlgl.EnableVertexBuffer(instanceBuffer);
             var offset = groupStart[g] * InstanceFloats * sizeof(float);
@@ -241,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
@@ -451,6 +482,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(instanceBuffer);
         }
 
-        Raylib.UnloadShader(shader);
+        plain.Dispose();
+        textured?.Dispose();
+    }
+
+    /// <summary>The solids' vertex stage with one of the two pixel stages, the light set once.</summary>
+    private sealed class SolidShader : IDisposable
+    {
+        private readonly Shader shader;
+
+        public SolidShader(string fragment)
+        {
+            shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
+            var light = LightDirection;
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+            ViewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+            var sampler = Raylib.GetShaderLocation(shader, "texture0");
+            if (sampler >= 0)
+            {
+                Raylib.SetShaderValue(shader, sampler, 0, ShaderUniformDataType.Int);
+            }
+        }
+
+        public uint Id => shader.Id;
+
+        public int ViewProjectionLocation { get; }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }
