@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Stovetown.Hosting;
 
 namespace Stovetown.Desktop;
 
@@ -90,6 +92,21 @@ public sealed class CommandLine
         result.Error = result.Read(args);
         return result;
     }
+
+    /// <summary>What the game is asked to do, for the window's game host; the save and the log live in
+    /// <paramref name="dataFolder"/>.</summary>
+    public GameOptions ToGameOptions(string dataFolder) => new()
+    {
+        Seed = Seed,
+        DataFolder = dataFolder,
+        Ads = AdsGiven ? Ads : null,
+        Demo = Demo,
+        Town = Showcase,
+        LookAt = Camera is { } look ? new Vector3(look.X, 0f, look.Z) : null,
+        LookSize = Camera?.Size,
+        Diagnostics = RenderTest ? DiagnosticScene.RenderTest : FxDemo ? DiagnosticScene.Effects : DiagnosticScene.None,
+        Windowed = true,
+    };
 
     /// <summary>Prints help or the problem; returns the exit code when the game should not start.</summary>
     public int? EarlyExit(TextWriter stdout, TextWriter stderr)
@@ -217,9 +234,9 @@ public sealed class CommandLine
                     return null;
                 }
 
-                if (!Stovetown.UI.Demo.UiDemoWindow.IsMode(value))
+                if (!GameOptions.IsUiDemo(value))
                 {
-                    return $"--demo needs one of {string.Join(", ", Stovetown.UI.Demo.UiDemoWindow.Modes)}, {TownDemo}, not '{value}'";
+                    return $"--demo needs one of {string.Join(", ", GameOptions.UiDemos)}, {TownDemo}, not '{value}'";
                 }
 
                 Demo = value;

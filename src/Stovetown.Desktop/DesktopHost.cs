@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Hosting;
@@ -44,7 +43,10 @@ public sealed class DesktopHost
             }
             catch (Exception e) when (IsStoreLocked(e))
             {
+                // Told to whoever started this second copy, on its command line, before any game is running.
+#pragma warning disable RS0030
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
+#pragma warning restore RS0030
                 return StoreLockedExitCode;
             }
 
@@ -97,37 +99,14 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
-            using var host = new GameHost(store, options.Seed);
-            Scene.DioramaBootstrap.Showcase = options.Showcase;
-            if (options.Camera is { } look)
-            {
-                Scene.DioramaBootstrap.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
-                Scene.DioramaBootstrap.LookSize = look.Size;
-            }
-
+            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
             using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
+            using var ui = new UiRenderer(host.Engine);
             host.Start();
-            if (options.Demo != null)
-            {
-                host.StartDemo(options.Demo);
-            }
-
-            var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            if (options.RenderTest)
-            {
-                StartRenderTest(host.Engine);
-            }
-            else if (options.FxDemo)
-            {
-                FxDemoScene.Build(host.Engine);
-            }
-
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
+            Loop(host, new FrameDrawer(host.Engine, scene, ui));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -140,14 +119,8 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
-
-    private static void StartRenderTest(Engine.Engine engine)
-    {
-        var camera = RenderTestScene.Build(engine);
-        var marker = camera.WorldToScreenPoint(RenderTestScene.MarkerPosition);
-        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
-    }
 
     private static int NoWindow(string why)
     {
@@ -195,8 +168,10 @@ public sealed class DesktopHost
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             DesktopInput.Feed(engine.Input);
+
+            // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
+#pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());
@@ -213,6 +188,7 @@ public sealed class DesktopHost
 
             Rlgl.DrawRenderBatchActive();
             timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
+#pragma warning restore RS0030
             Raylib.EndDrawing();
             if (last)
             {

@@ -9,22 +9,36 @@ namespace Stovetown.Desktop;
 internal static class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] Keys = BuildKeys();
+    private static readonly KeyCode[] ByRaylib = BuildByRaylib();
+
+    // What the engine has been told of each key, and which keys are down at this poll.
+    private static readonly bool[] KeyHeld = new bool[(int)KeyCode.F12 + 1];
+    private static readonly bool[] KeyDownNow = new bool[(int)KeyCode.F12 + 1];
 
     public static void Feed(Input input)
     {
+        var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
-        for (var b = 0; b < 3; b++)
+        if (MouseButtonEvents.TryInstall())
         {
-            var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(button))
+            MouseButtonEvents.Drain(input, height);
+            input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
+        }
+        else
+        {
+            input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
+            for (var b = 0; b < 3; b++)
             {
-                input.PressMouse(b);
-            }
+                var button = (MouseButton)b;
+                if (Raylib.IsMouseButtonPressed(button))
+                {
+                    input.PressMouse(b);
+                }
 
-            if (Raylib.IsMouseButtonReleased(button))
-            {
-                input.ReleaseMouse(b);
+                if (Raylib.IsMouseButtonReleased(button))
+                {
+                    input.ReleaseMouse(b);
+                }
             }
         }
 
@@ -34,20 +48,60 @@ internal static class DesktopInput
             input.AddScroll(wheel);
         }
 
-        for (var i = 0; i < Keys.Length; i++)
+        FeedKeys(input);
+    }
+
+    /// <summary>Raylib's pressed and released edges compare the state at two polls, so a key tapped inside one
+    /// poll shows neither; its queue of pressed keys has every press, so the presses come from there and a
+    /// release from a key no longer down.</summary>
+    private static void FeedKeys(Input input)
+    {
+        for (var rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
         {
-            var (rl, key) = Keys[i];
-            // Both can happen between two frames; the engine still shows the press for one frame.
-            if (Raylib.IsKeyPressed(rl))
+            var key = (uint)rl < ByRaylib.Length ? ByRaylib[rl] : KeyCode.None;
+            if (key == KeyCode.None)
             {
-                input.PressKey(key);
+                continue;
             }
 
-            if (Raylib.IsKeyReleased(rl))
+            if (KeyHeld[(int)key])
             {
+                // Let go and pressed again inside one poll.
                 input.ReleaseKey(key);
             }
+
+            input.PressKey(key);
+            KeyHeld[(int)key] = true;
         }
+
+        Array.Clear(KeyDownNow);
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Raylib.IsKeyDown(Keys[i].Raylib))
+            {
+                KeyDownNow[(int)Keys[i].Key] = true;
+            }
+        }
+
+        for (var k = 0; k < KeyHeld.Length; k++)
+        {
+            if (KeyHeld[k] && !KeyDownNow[k])
+            {
+                input.ReleaseKey((KeyCode)k);
+                KeyHeld[k] = false;
+            }
+        }
+    }
+
+    private static KeyCode[] BuildByRaylib()
+    {
+        var map = new KeyCode[(int)KeyboardKey.KpEqual + 1];
+        foreach (var (rl, key) in Keys)
+        {
+            map[(int)rl] = key;
+        }
+
+        return map;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

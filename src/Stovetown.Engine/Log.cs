@@ -42,12 +42,17 @@ public static class Log
             current = sinks;
             if (file != null)
             {
+                // The file's stamp is for the person reading it afterwards: the time on their own clock.
+#pragma warning disable RS0030
                 file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
                 file.Write(level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " [info] " });
                 file.WriteLine(message);
             }
         }
 
+        // The log is the console's one home.
+#pragma warning disable RS0030
         if (ConsoleEnabled)
         {
             if (level == LogLevel.Info)
@@ -59,6 +64,7 @@ public static class Log
                 Console.Error.WriteLine((level == LogLevel.Error ? "error: " : "warning: ") + message);
             }
         }
+#pragma warning restore RS0030
 
         for (var i = 0; i < current.Length; i++)
         {

@@ -1,3 +1,6 @@
+// This is the shared generator, the one place System.Random is meant to live.
+#pragma warning disable RS0030
+
 namespace Stovetown.Engine;
 
 /// <summary>The shared random generator; a fixed seed makes a run repeatable.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Stovetown.Engine.Scene;
 
@@ -23,44 +24,47 @@ public sealed class ParticleEffect : Behaviour
     private Color[] startColors = [];
     private Color[] colors = [];
     private int alive;
-    private int maxParticles = 64;
+    private int maxParticles;
     private bool emitting;
     private float cycleTime;
     private int rateEmitted;
     private uint rng;
 
+    /// <summary>A new effect holds <see cref="ParticlePreset.Default"/>.</summary>
+    public ParticleEffect() => Apply(ParticlePreset.Default);
+
     /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration { get; set; }
 
     public bool Looping { get; set; }
 
     /// <summary>Seconds every particle lives.</summary>
-    public float StartLifetime { get; set; } = 1f;
+    public float StartLifetime { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; }
 
     /// <summary>Bursts of each cycle; fired when the cycle's clock passes their time.</summary>
-    public ParticleBurst[] Bursts { get; set; } = [];
+    public ParticleBurst[] Bursts { get; set; }
 
-    public float StartSpeedMin { get; set; } = 1f;
+    public float StartSpeedMin { get; set; }
 
-    public float StartSpeedMax { get; set; } = 1f;
+    public float StartSpeedMax { get; set; }
 
-    public float StartSizeMin { get; set; } = 0.1f;
+    public float StartSizeMin { get; set; }
 
-    public float StartSizeMax { get; set; } = 0.1f;
+    public float StartSizeMax { get; set; }
 
     /// <summary>Each particle starts with a colour picked between these two (RGBA, 0–1).</summary>
-    public Color StartColorA { get; set; } = Color.White;
+    public Color StartColorA { get; set; }
 
-    public Color StartColorB { get; set; } = Color.White;
+    public Color StartColorB { get; set; }
 
     /// <summary>Multiplies the start colour over the particle's life (alpha fades live here).</summary>
     public ColorGradient ColorOverLife { get; } = new();
 
     /// <summary>The size at death as a share of the start size; the size changes linearly in between.</summary>
-    public float EndSizeScale { get; set; } = 1f;
+    public float EndSizeScale { get; set; }
 
     /// <summary>Acceleration in the simulation space, units per second squared (negative y falls).</summary>
     public Vector3 Gravity { get; set; }
@@ -68,16 +72,16 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Share of speed lost per second (0: none); smoke drifts to a stop with it.</summary>
     public float Drag { get; set; }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public ParticleShape Shape { get; set; }
 
     public float ShapeRadius { get; set; }
 
     /// <summary>Half-angle in degrees of the cone shape's spread around +y.</summary>
-    public float ConeAngle { get; set; } = 25f;
+    public float ConeAngle { get; set; }
 
-    public ParticleSpace Space { get; set; } = ParticleSpace.Local;
+    public ParticleSpace Space { get; set; }
 
-    public ParticleLook Look { get; set; } = ParticleLook.Disc;
+    public ParticleLook Look { get; set; }
 
     /// <summary>Most particles alive at once; more are not emitted. Set it before playing.</summary>
     public int MaxParticles
@@ -101,6 +105,33 @@ public sealed class ParticleEffect : Behaviour
     public ReadOnlySpan<float> Sizes => sizes.AsSpan(0, alive);
 
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, alive);
+
+    /// <summary>Takes every setting of <paramref name="preset"/> (the colour over life stays as it is); like
+    /// <see cref="MaxParticles"/>, before playing.</summary>
+    [MemberNotNull(nameof(Bursts))]
+    public void Apply(ParticlePreset preset)
+    {
+        Duration = preset.Duration;
+        Looping = preset.Looping;
+        StartLifetime = preset.StartLifetime;
+        RateOverTime = preset.RateOverTime;
+        Bursts = preset.Bursts;
+        MaxParticles = preset.MaxParticles;
+        StartSpeedMin = preset.StartSpeedMin;
+        StartSpeedMax = preset.StartSpeedMax;
+        StartSizeMin = preset.StartSizeMin;
+        StartSizeMax = preset.StartSizeMax;
+        StartColorA = preset.StartColorA;
+        StartColorB = preset.StartColorB;
+        EndSizeScale = preset.EndSizeScale;
+        Gravity = preset.Gravity;
+        Drag = preset.Drag;
+        Shape = preset.Shape;
+        ShapeRadius = preset.ShapeRadius;
+        ConeAngle = preset.ConeAngle;
+        Space = preset.Space;
+        Look = preset.Look;
+    }
 
     /// <summary>Starts a new emission from the beginning of the cycle; an effect already emitting goes on as it is.</summary>
     public void Play(bool withChildren = true)

@@ -24,9 +24,7 @@ public sealed class RoadGraph : Component
     private float[] estimate = [];
     private int[] cameFrom = [];
     private int[] visitStamp = [];
-    private int[] heapNode = [];
-    private float[] heapKey = [];
-    private int heapCount;
+    private readonly PriorityQueue<int, float> open = new();
     private int stamp;
     private Matrix4x4 cachedTransform;
     private bool topologyDirty = true;
@@ -199,15 +197,13 @@ public sealed class RoadGraph : Component
     private int Search(int s1, float g1, int s2, float g2, int t1, int t2, Vector3 goal)
     {
         stamp++;
-        heapCount = 0;
+        open.Clear();
         Seed(s1, g1, goal);
         Seed(s2, g2, goal);
         var best = float.PositiveInfinity;
         var bestEnd = -1;
-        while (heapCount > 0)
+        while (open.TryDequeue(out var u, out var key))
         {
-            var key = heapKey[0];
-            var u = Pop();
             if (key >= best)
             {
                 break;
@@ -247,7 +243,7 @@ public sealed class RoadGraph : Component
 
                 cost[v] = gv;
                 cameFrom[v] = u;
-                Push(v, gv + estimate[v]);
+                open.Enqueue(v, gv + estimate[v]);
             }
         }
 
@@ -265,68 +261,7 @@ public sealed class RoadGraph : Component
         estimate[node] = Vector3.Distance(world[node], goal);
         cost[node] = g;
         cameFrom[node] = -1;
-        Push(node, g + estimate[node]);
-    }
-
-    private void Push(int node, float key)
-    {
-        if (heapCount == heapNode.Length)
-        {
-            // Only rounding can requeue a point already expanded; make room rather than fail.
-            Array.Resize(ref heapNode, (heapNode.Length * 2) + 2);
-            Array.Resize(ref heapKey, heapNode.Length);
-        }
-
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (heapKey[parent] <= key)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[parent];
-            heapNode[i] = heapNode[parent];
-            i = parent;
-        }
-
-        heapKey[i] = key;
-        heapNode[i] = node;
-    }
-
-    private int Pop()
-    {
-        var top = heapNode[0];
-        var lastKey = heapKey[--heapCount];
-        var lastNode = heapNode[heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = (2 * i) + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[child];
-            heapNode[i] = heapNode[child];
-            i = child;
-        }
-
-        heapKey[i] = lastKey;
-        heapNode[i] = lastNode;
-        return top;
+        open.Enqueue(node, g + estimate[node]);
     }
 
     private Vector3 ClosestOnRoad(Vector3 point, out int edge)
@@ -424,9 +359,9 @@ public sealed class RoadGraph : Component
         visitStamp = new int[n];
         stamp = 0;
 
-        // Every improvement queues an entry, at most one per directed road plus the two seeds.
-        heapNode = new int[(2 * m) + 2];
-        heapKey = new float[(2 * m) + 2];
+        // Every improvement queues an entry, at most one per directed road plus the two seeds, so the queue
+        // has its room before the first search.
+        open.EnsureCapacity((2 * m) + 2);
         for (var i = 0; i < m; i++)
         {
             adjacencyStart[edgeA[i] + 1]++;

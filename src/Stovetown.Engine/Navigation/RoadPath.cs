@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stovetown.Engine.Geometry;
 using Stovetown.Engine.Scene;
 
 namespace Stovetown.Engine.Navigation;
@@ -63,9 +64,7 @@ public sealed class RoadPath : Component
             return world[0];
         }
 
-        var i = Segment(distance, out var s);
-        var len = along[i + 1] - along[i];
-        return len <= 0f ? world[i] : Vector3.Lerp(world[i], world[i + 1], s / len);
+        return Polyline.PointAt(world, along, distance);
     }
 
     /// <summary>The heading at a distance along the road (forward along it, y up).</summary>
@@ -77,9 +76,10 @@ public sealed class RoadPath : Component
             return Node.Rotation;
         }
 
-        var i = Segment(distance, out var s);
+        var i = Polyline.Locate(along, distance, out var fraction);
         var dir = Direction(i);
         var len = along[i + 1] - along[i];
+        var s = fraction * len;
         var blend = MathF.Min(CornerBlend, len * 0.5f);
         if (blend > 0f)
         {
@@ -127,19 +127,6 @@ public sealed class RoadPath : Component
         return d.LengthSquared() < 1e-12f ? Vector3.UnitZ : Vector3.Normalize(d);
     }
 
-    private int Segment(float distance, out float intoSegment)
-    {
-        var d = Math.Clamp(distance, 0f, along[^1]);
-        var i = 0;
-        while (i < world.Length - 2 && d > along[i + 1])
-        {
-            i++;
-        }
-
-        intoSegment = d - along[i];
-        return i;
-    }
-
     private void Refresh()
     {
         var transform = Node.LocalToWorld;
@@ -157,8 +144,9 @@ public sealed class RoadPath : Component
         for (var i = 0; i < local.Count; i++)
         {
             world[i] = Vector3.Transform(local[i], transform);
-            along[i] = i == 0 ? 0f : along[i - 1] + Vector3.Distance(world[i - 1], world[i]);
         }
+
+        Polyline.Measure(world, along);
 
         cachedTransform = transform;
         dirty = false;

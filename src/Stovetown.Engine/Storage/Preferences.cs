@@ -341,7 +341,10 @@ public sealed class Preferences : IDisposable
     /// <summary>Moves a file that will not load out of the way under a name no earlier one has.</summary>
     private static void SetAside(string path, string reason)
     {
+        // The set-aside name tells the player when it happened on their machine; it is no game time.
+#pragma warning disable RS0030
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var target = path + SetAsideMark + stamp;
         try
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Stovetown.Engine.Geometry;
 
 namespace Stovetown.Engine.Tweens;
 
@@ -41,22 +43,15 @@ internal sealed class TweenPath
                 var p3 = i + 1 == last ? (2f * points[last]) - points[last - 1] : points[i + 2];
                 for (var s = 0; s < steps; s++)
                 {
-                    samples.Add(CatmullRom(p0, points[i], points[i + 1], p3, s / (float)steps));
+                    samples.Add(CatmullRom.Point(p0, points[i], points[i + 1], p3, s / (float)steps));
                 }
             }
 
             samples.Add(points[last]);
         }
 
-        var total = 0f;
-        lengths.Add(0f);
-        for (var i = 1; i < samples.Count; i++)
-        {
-            total += Vector3.Distance(samples[i - 1], samples[i]);
-            lengths.Add(total);
-        }
-
-        Length = total;
+        CollectionsMarshal.SetCount(lengths, samples.Count);
+        Length = Polyline.Measure(CollectionsMarshal.AsSpan(samples), CollectionsMarshal.AsSpan(lengths));
     }
 
     /// <summary>The point at fraction <paramref name="t"/> of the path's length.</summary>
@@ -77,30 +72,6 @@ internal sealed class TweenPath
             return samples[0];
         }
 
-        var d = t * Length;
-        var lo = 0;
-        var hi = lengths.Count - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) >> 1;
-            if (lengths[mid] <= d)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-
-        var span = lengths[hi] - lengths[lo];
-        return span <= 0f ? samples[hi] : Vector3.Lerp(samples[lo], samples[hi], (d - lengths[lo]) / span);
-    }
-
-    public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
-    {
-        var u2 = u * u;
-        var u3 = u2 * u;
-        return 0.5f * ((2f * p1) + ((p2 - p0) * u) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * u2) + (((3f * p1) - p0 - (3f * p2) + p3) * u3));
+        return Polyline.PointAt(CollectionsMarshal.AsSpan(samples), CollectionsMarshal.AsSpan(lengths), t * Length);
     }
 }

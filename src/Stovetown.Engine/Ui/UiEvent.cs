@@ -4,35 +4,19 @@ namespace Stovetown.Engine.Ui;
 /// being called; the change counts from the next call.</summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> listeners = new();
-    private Action[] snapshot = Array.Empty<Action>();
-    private bool dirty;
+    private readonly ListenerList<Action> listeners = new();
 
     public int Count => listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        listeners.Add(listener);
-        dirty = true;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener) => dirty |= listeners.Remove(listener);
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        dirty = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
-        if (dirty)
-        {
-            snapshot = listeners.ToArray();
-            dirty = false;
-        }
-
-        var current = snapshot;
+        var current = listeners.Snapshot();
         for (var i = 0; i < current.Length; i++)
         {
             try

@@ -61,16 +61,19 @@ public static class DemoTemplates
         return window;
     }
 
-    /// <summary>Soft bubbles behind the cards so the screen is not a flat colour.</summary>
+    /// <summary>Soft bubbles behind the cards so the screen is not a flat colour. They hang over the edges of
+    /// the screen, so they are clipped to it: in a window wider than the showcase they would spill onto the town.</summary>
     private static void Backdrop(Node root)
     {
         (float X, float Y, float Size, int Colour)[] bubbles =
         [
             (-300f, -300f, 260f, 0xc4e6f6), (320f, -620f, 300f, 0xfde7b8), (-330f, -940f, 240f, 0xd9f1cf), (300f, -1200f, 280f, 0xe5dcf7),
         ];
+        var backdrop = Fill(root, "Backdrop");
+        backdrop.Add<RectMask>();
         foreach (var (x, y, size, colour) in bubbles)
         {
-            var bubble = Rect(root, "Bubble", Top, new Vector2(size, size), new Vector2(x, y));
+            var bubble = Rect(backdrop, "Bubble", Top, new Vector2(size, size), new Vector2(x, y));
             Image(bubble, Round, Rgb(colour)).RaycastTarget = false;
         }
     }

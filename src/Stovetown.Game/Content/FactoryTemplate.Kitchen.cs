@@ -152,7 +152,10 @@ public static partial class FactoryTemplate
         Solid(wall, "Door", Shape.Box, c + new Vector3(3.5f, 1.1f, -d * 0.5f - 0.05f), new(1.6f, 2.2f, 0.1f), look.Accent);
         Solid(wall, "Chimney", Shape.Cylinder, c + new Vector3(-2f, h + 3f, 3f), new(0.9f, 3f, 0.9f), Shade(look.Roof, 0.8f));
         Solid(wall, "Board", Shape.Box, c + new Vector3(-w * 0.5f - 0.2f, h + 1.2f, 0f), new(0.2f, 1.4f, 6.4f), look.Accent);
-        Text3D(wall, "Name", c + new Vector3(-w * 0.5f - 1.8f, h + 1.2f, 0f), "KITCHEN " + group.ToString(CultureInfo.InvariantCulture), 1.2f, Rgb(0xffffff));
+        // Painted on the board's face (the one the camera sees), not floating in front of the wall.
+        var name = Text3D(wall, "Name", c + new Vector3(-w * 0.5f - 0.34f, h + 1.2f, 0f), "KITCHEN " + group.ToString(CultureInfo.InvariantCulture), 1f, Rgb(0xffffff));
+        name.Billboard = false;
+        name.Node.LocalEulerAngles = new(0f, 90f, 0f);
 
         var tip = new Node("Tip_UpGrade", wall) { LocalPosition = c + new Vector3(0f, h + 4.5f, 0f) };
         var canvas = Canvas(tip, Vector3.Zero, new(160f, 160f), FacingCamera);

@@ -125,6 +125,9 @@ public static partial class FactoryTemplate
     private static void Greenery(Node world, TownPalette look)
     {
         var green = new Node("Greenery", world);
+
+        // The trees come from a generator of their own, so each look's town grows the same every time.
+#pragma warning disable RS0030
         var rng = new Random(look.Name.Length * 7919);
         Color Leaf() => look.Leaves[rng.Next(look.Leaves.Length)];
 
@@ -184,6 +187,7 @@ public static partial class FactoryTemplate
                 Tree(green, new(x, 0f, 30f + (float)rng.NextDouble() * 2f), 3f + (float)rng.NextDouble(), Leaf(), look.Conifers);
             }
         }
+#pragma warning restore RS0030
     }
 
     private static void Bench(Node parent, Vector3 at, Color colour)

@@ -23,6 +23,10 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     private Node? poolTrans;
 
+    // Everything in a free list: a second recycle of a parked object must not list it twice, or two callers
+    // would later be handed the same live object.
+    private readonly HashSet<Node> parked = new();
+
     /// <summary>The "Pool" object parked instances wait under.</summary>
     public Node? PoolTrans => poolTrans;
 
@@ -41,6 +45,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         {
             go = free[0];
             free.RemoveAt(0);
+            parked.Remove(go);
             go.SetParent(parentTrans, true);
         }
         else
@@ -85,6 +90,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>Parks <paramref name="o"/> in the free list of its current name and switches it off.</summary>
     public Node Recycle(Node o, bool isResetParent)
     {
+        if (!parked.Add(o))
+        {
+            return o;
+        }
+
         if (!poolDic.TryGetValue(o.Name, out var free))
         {
             free = new List<Node>();

@@ -59,6 +59,37 @@ public sealed class HeadlessPointer
         Release();
     }
 
+    /// <summary>Presses and releases <paramref name="times"/> times on the point between two frames, as a
+    /// touchpad tap or a quick click reaches the game, then steps until every one of them has been shown.</summary>
+    public void Tap(Vector2 screenPoint, int times = 1)
+    {
+        var input = host.Engine.Input;
+        Position = screenPoint;
+        input.SetMousePosition(screenPoint);
+        for (var i = 0; i < times; i++)
+        {
+            input.PressMouse();
+            input.ReleaseMouse();
+        }
+
+        IsDown = false;
+        host.StepUntilInputShown();
+    }
+
+    /// <summary>Taps the centre of the widget at a slash path.</summary>
+    public void Tap(string widgetPath, int times = 1) => Tap(ScreenPointOf(widgetPath), times);
+
+    /// <summary>Lets a held button go and presses it again on the same spot between two frames, then steps
+    /// until both have been shown.</summary>
+    public void Repress()
+    {
+        var input = host.Engine.Input;
+        input.ReleaseMouse();
+        input.PressMouse();
+        IsDown = true;
+        host.StepUntilInputShown();
+    }
+
     /// <summary>Clicks the centre of the widget at a slash path; throws when there is none or it is not on screen.</summary>
     public void Click(string widgetPath) => Click(ScreenPointOf(widgetPath));
 

@@ -22,9 +22,9 @@ public sealed class CityInfo
     /// <summary>A hint makes sense only once this much unpromised food is waiting.</summary>
     private const int HINT_FREE_FOOD = 100;
 
-    private double m_coin;
-    private int m_adMotorNumber;
-    private int m_houseID;
+    private readonly SavedValue<double> m_coin;
+    private readonly SavedValue<int> m_adMotorNumber;
+    private readonly SavedValue<int> m_houseID;
     private int m_sid;
 
     public readonly int MAX_FLOOR_COUNT;
@@ -55,9 +55,9 @@ public sealed class CityInfo
         motorDelayTime = 30;
         CityID = cityID;
 
-        m_coin = LocalSave.GetDouble(GetSaveKey(CITY_COIN_KEY), 0);
-        m_adMotorNumber = LocalSave.GetInt(GetSaveKey(CITY_ADMOTOR_NUMBER), 0);
-        m_houseID = LocalSave.GetInt(GetSaveKey(CITY_HOUSE_ID), 2);
+        m_coin = new SavedValue<double>(GetSaveKey(CITY_COIN_KEY), 0);
+        m_adMotorNumber = new SavedValue<int>(GetSaveKey(CITY_ADMOTOR_NUMBER), 0);
+        m_houseID = new SavedValue<int>(GetSaveKey(CITY_HOUSE_ID), 2);
 
         for (var i = 0; i < rows.Count; i++)
         {
@@ -82,11 +82,10 @@ public sealed class CityInfo
     /// <summary>The purse; written through, so uncollected coins survive a restart.</summary>
     public double Coin
     {
-        get => m_coin;
+        get => m_coin.Value;
         set
         {
-            m_coin = Math.Round(value, MidpointRounding.ToEven);
-            SaveData();
+            m_coin.Value = Math.Round(value, MidpointRounding.ToEven);
             if (IsCurrntChooseFactory())
             {
                 Send.SendMsg(SendType.FactoryCoinChange, CityID);
@@ -96,22 +95,14 @@ public sealed class CityInfo
 
     public int ADMotorNumber
     {
-        get => m_adMotorNumber;
-        set
-        {
-            m_adMotorNumber = value;
-            LocalSave.SetInt(GetSaveKey(CITY_ADMOTOR_NUMBER), value);
-        }
+        get => m_adMotorNumber.Value;
+        set => m_adMotorNumber.Value = value;
     }
 
     public int HouseID
     {
-        get => m_houseID;
-        set
-        {
-            m_houseID = value;
-            LocalSave.SetInt(GetSaveKey(CITY_HOUSE_ID), value);
-        }
+        get => m_houseID.Value;
+        set => m_houseID.Value = value;
     }
 
     public int SID
@@ -142,7 +133,7 @@ public sealed class CityInfo
         Coin = 0;
     }
 
-    public void SaveData() => LocalSave.SetDouble(GetSaveKey(CITY_COIN_KEY), m_coin);
+    public void SaveData() => m_coin.Save();
 
     public void Update(float speedMul)
     {

@@ -61,10 +61,10 @@ public sealed partial class CityMgr : Singleton<CityMgr>
     {
         m_curFactoryID = LocalSave.GetInt(CURRENT_FACTORY_ID_KEY, 1);
         m_curWorldID = LocalSave.GetInt(CUR_WORLD_ID_KEY, FIRST_WORLD_ID);
-        if (m_curWorldID > LAST_WORLD_ID)
+        var clamped = m_curWorldID > LAST_WORLD_ID;
+        if (clamped)
         {
             CurWorldID = LAST_WORLD_ID;
-            CurFactoryID = 1;
         }
 
         RefWorld = RefWorld.GetRef(CurWorldID);
@@ -75,12 +75,36 @@ public sealed partial class CityMgr : Singleton<CityMgr>
         }
 
         BuildFactories();
+
+        // Factory 1 does not belong to the last world, and an id no table knows shows a town that never loads:
+        // either way the player lands on the first factory of the world they are in.
+        if (clamped)
+        {
+            CurFactoryID = FirstFactoryOfWorld();
+        }
+        else if (factories.Count > 0 && !factoryDic.ContainsKey(m_curFactoryID))
+        {
+            Log.Error("FactoryInfo is null: " + m_curFactoryID);
+            CurFactoryID = FirstFactoryOfWorld();
+        }
+
         RefreshTotalPerSecondIncome();
         RefreshProfit();
         InitMsg();
     }
 
     public void Clear() => ClearMsg();
+
+    /// <summary>The current world's first factory, else the first factory of the floor table.</summary>
+    private int FirstFactoryOfWorld()
+    {
+        if (RefWorld != null && factoryDic.ContainsKey(RefWorld.StartFactory))
+        {
+            return RefWorld.StartFactory;
+        }
+
+        return factories.Count > 0 ? factories[0].CityID : 1;
+    }
 
     private void BuildFactories()
     {

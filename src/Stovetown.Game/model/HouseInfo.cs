@@ -23,7 +23,7 @@ public sealed class HouseInfo
     public int OrderNeedNumber = MIN_ORDER;
     public int OrderCompleteNumber;
     public int OrderAllocationNumber;
-    private bool m_isUnlock;
+    private readonly SavedValue<bool> m_isUnlock;
     public bool exReward;
     public int exRewardCount;
     public double exRewardNumber;
@@ -35,8 +35,8 @@ public sealed class HouseInfo
     {
         this.id = id;
         this.cityInfo = cityInfo;
-        m_isUnlock = LocalSave.GetBool(SaveKey, id <= 2);
-        if (m_isUnlock)
+        m_isUnlock = new SavedValue<bool>(string.Format(CultureInfo.InvariantCulture, "City_{0}_House_{1}_Unlock", cityInfo.CityID, id), id <= 2);
+        if (m_isUnlock.Value)
         {
             CreateOrder();
         }
@@ -48,15 +48,9 @@ public sealed class HouseInfo
 
     public bool IsUnlock
     {
-        get => m_isUnlock;
-        set
-        {
-            m_isUnlock = value;
-            LocalSave.SetBool(SaveKey, value);
-        }
+        get => m_isUnlock.Value;
+        set => m_isUnlock.Value = value;
     }
-
-    private string SaveKey => string.Format(CultureInfo.InvariantCulture, "City_{0}_House_{1}_Unlock", cityInfo.CityID, id);
 
     /// <summary>Houses come in rows of four: a power of ten per row, a linear step per column.</summary>
     public double GetCost()

@@ -19,28 +19,22 @@ public sealed class MotorUpgradeInfo
     public float GrindRate = 1f;
     public float baseMul = 0.43f;
     public int basePow = 10;
-    private int m_level;
+    private readonly SavedValue<int> m_level;
 
     public MotorUpgradeInfo(int id, RefUpgrade row)
     {
         CityID = id;
         data = row;
         type = row.UpgradeType;
-        m_level = LocalSave.GetInt(SaveKey, 0);
+        m_level = new SavedValue<int>(string.Format(CultureInfo.InvariantCulture, "City_{0}_{1}", CityID, type), 0);
         Cost = GetCost();
     }
 
     public int Level
     {
-        get => m_level;
-        set
-        {
-            m_level = value;
-            LocalSave.SetInt(SaveKey, value);
-        }
+        get => m_level.Value;
+        set => m_level.Value = value;
     }
-
-    private string SaveKey => string.Format(CultureInfo.InvariantCulture, "City_{0}_{1}", CityID, type);
 
     /// <summary>Price of going one level up: a power of ten every two levels, doubled on the odd ones.</summary>
     public double GetCost()

@@ -7,23 +7,19 @@ namespace Stovetown.Model;
 public sealed class RepeatTutorialInfo
 {
     public readonly RepeatTutorialType repeatTutorialType;
-    private int m_count;
+    private readonly SavedValue<int> m_count;
 
     public RepeatTutorialInfo(RepeatTutorialType type, int target)
     {
         repeatTutorialType = type;
         Target = target;
-        m_count = LocalSave.GetInt(SaveKey, 0);
+        m_count = new SavedValue<int>(repeatTutorialType + "_Count", 0);
     }
 
     public int Count
     {
-        get => m_count;
-        set
-        {
-            m_count = value;
-            LocalSave.SetInt(SaveKey, value);
-        }
+        get => m_count.Value;
+        set => m_count.Value = value;
     }
 
     /// <summary>How often the hint is given at most.</summary>
@@ -31,8 +27,6 @@ public sealed class RepeatTutorialInfo
 
     /// <summary>On screen now; forgotten on restart, so only a followed hint counts.</summary>
     public bool IsShow { get; private set; }
-
-    private string SaveKey => repeatTutorialType + "_Count";
 
     public bool CanShowTutorial() => Count < Target && !IsShow;
 

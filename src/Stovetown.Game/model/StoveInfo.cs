@@ -35,10 +35,10 @@ public sealed class StoveInfo
     public const float REFRESH_TIME = 1f;
     public const int NEW_BALANCE_MUL = 3;
 
-    private int m_level;
-    private long m_unlockTime;
-    private int m_prestigeLv;
-    private int m_foodNumber;
+    private readonly SavedValue<int> m_level;
+    private readonly SavedValue<long> m_unlockTime;
+    private readonly SavedValue<int> m_prestigeLv;
+    private readonly SavedValue<int> m_foodNumber;
 
     /// <summary>Part of the stock promised to open house orders.</summary>
     public int AllocFoodNumber;
@@ -73,23 +73,23 @@ public sealed class StoveInfo
         produce = Produce;
         checkUnlockTimeProgress = CheckUnlockTimeProgress;
 
-        m_level = LocalSave.GetInt(GetSaveKey(FLOOR_LEVEL), 0);
-        if (m_level < 0)
+        m_level = new SavedValue<int>(GetSaveKey(FLOOR_LEVEL), 0);
+        if (m_level.Value < 0)
         {
             // A level below zero would open as a floor that cooks every frame and pays for its upgrades.
-            Log.Error("FLOOR_LEVEL below 0 for floor " + row.StoveID + ": " + m_level);
-            m_level = 0;
+            Log.Error("FLOOR_LEVEL below 0 for floor " + row.StoveID + ": " + m_level.Value);
+            m_level.Hold(0);
         }
 
-        m_prestigeLv = LocalSave.GetInt(GetSaveKey(FLOOR_PRESTIGE_LEVEL), 0);
-        m_foodNumber = LocalSave.GetInt(GetSaveKey(STOVE_FOOD_NUMBER), 0);
-        m_unlockTime = LocalSave.GetLong(GetSaveKey(FLOOR_UNLOCK_TIME), 0);
+        m_prestigeLv = new SavedValue<int>(GetSaveKey(FLOOR_PRESTIGE_LEVEL), 0);
+        m_foodNumber = new SavedValue<int>(GetSaveKey(STOVE_FOOD_NUMBER), 0);
+        m_unlockTime = new SavedValue<long>(GetSaveKey(FLOOR_UNLOCK_TIME), 0);
 
-        if (m_level > 0)
+        if (m_level.Value > 0)
         {
             State = FloorState.Unlock;
         }
-        else if (m_unlockTime <= 0)
+        else if (m_unlockTime.Value <= 0)
         {
             State = TotalUnlockTime > 0 ? FloorState.CompleteCutDown : FloorState.Lock;
         }
@@ -105,44 +105,31 @@ public sealed class StoveInfo
 
     public int Level
     {
-        get => m_level;
+        get => m_level.Value;
         set
         {
-            m_level = value;
+            m_level.Value = value;
             SetStepLevel();
-            LocalSave.SetInt(GetSaveKey(FLOOR_LEVEL), value);
         }
     }
 
     /// <summary>Unix seconds (UTC) at which construction counts as started; 0 when none runs.</summary>
     public long UnlockTime
     {
-        get => m_unlockTime;
-        set
-        {
-            m_unlockTime = value;
-            LocalSave.SetLong(GetSaveKey(FLOOR_UNLOCK_TIME), value);
-        }
+        get => m_unlockTime.Value;
+        set => m_unlockTime.Value = value;
     }
 
     public int PrestigeLv
     {
-        get => m_prestigeLv;
-        set
-        {
-            m_prestigeLv = value;
-            LocalSave.SetInt(GetSaveKey(FLOOR_PRESTIGE_LEVEL), value);
-        }
+        get => m_prestigeLv.Value;
+        set => m_prestigeLv.Value = value;
     }
 
     public int FoodNumber
     {
-        get => m_foodNumber;
-        set
-        {
-            m_foodNumber = value;
-            LocalSave.SetInt(GetSaveKey(STOVE_FOOD_NUMBER), value);
-        }
+        get => m_foodNumber.Value;
+        set => m_foodNumber.Value = value;
     }
 
     public RefStove RefFloor { get; }
@@ -420,6 +407,14 @@ public sealed class StoveInfo
         {
             State = FloorState.Unlock;
             var ok = TryUpgrade();
+            if (!ok && Level == 0)
+            {
+                // Opening costs nothing at level 0, but a wallet in debt fails the price test; the skip is
+                // paid for, so the floor opens rather than cooking worthless food at level 0 for ever.
+                UpgradeSuccess();
+                ok = true;
+            }
+
             if ((unLockType == UnLockType.Diamond || unLockType == UnLockType.AD) && ok)
             {
                 Send.SendMsg(SendType.FloorUnlock);

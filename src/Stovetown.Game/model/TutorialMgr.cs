@@ -13,25 +13,20 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
 
     private const int REPEAT_TARGET = 2;
 
-    private int m_tutorialID;
+    private readonly SavedValue<int> m_tutorialID = new(TUTORIAL_ID_KEY);
     public TutorialType curTutorialType;
 
     public readonly Dictionary<RepeatTutorialType, RepeatTutorialInfo> RepeatInfoDic = new();
 
     public int TutorialID
     {
-        get => m_tutorialID;
-        set
-        {
-            m_tutorialID = value;
-            LocalSave.SetInt(TUTORIAL_ID_KEY, value);
-        }
+        get => m_tutorialID.Value;
+        set => m_tutorialID.Value = value;
     }
 
     public void Init()
     {
-        m_tutorialID = LocalSave.GetInt(TUTORIAL_ID_KEY, 0);
-        curTutorialType = (TutorialType)m_tutorialID;
+        curTutorialType = (TutorialType)m_tutorialID.Load(0);
         RepeatInfoDic[RepeatTutorialType.ClickBuilding] = new RepeatTutorialInfo(RepeatTutorialType.ClickBuilding, REPEAT_TARGET);
         RepeatInfoDic[RepeatTutorialType.ClickMotor] = new RepeatTutorialInfo(RepeatTutorialType.ClickMotor, REPEAT_TARGET);
     }
@@ -49,14 +44,14 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
     }
 
     /// <summary>The guide is still running.</summary>
-    public bool InTutorial() => m_tutorialID < TUTORIAL_END;
+    public bool InTutorial() => m_tutorialID.Value < TUTORIAL_END;
 
     /// <summary>The guide has not yet passed <paramref name="type"/>.</summary>
-    public bool InTutorial(TutorialType type) => (int)type >= m_tutorialID;
+    public bool InTutorial(TutorialType type) => (int)type >= m_tutorialID.Value;
 
     public void NextTutorial(TutorialType curType)
     {
-        if ((int)curType == m_tutorialID)
+        if ((int)curType == m_tutorialID.Value)
         {
             SetTutorialID((int)curType + 1);
         }
@@ -64,7 +59,7 @@ public sealed class TutorialMgr : Singleton<TutorialMgr>
 
     public void PreTutorial(TutorialType curType)
     {
-        if ((int)curType == m_tutorialID)
+        if ((int)curType == m_tutorialID.Value)
         {
             SetTutorialID((int)curType - 1);
         }

@@ -5,7 +5,7 @@ using Stovetown.Shell;
 
 namespace Stovetown.RefData;
 
-/// <summary>Loads design tables into the row types' caches, one table at a time.</summary>
+/// <summary>Loads data tables into the row types' caches, one table at a time.</summary>
 public abstract class BaseRefDataMgr<T> : Singleton<T>
     where T : class, new()
 {

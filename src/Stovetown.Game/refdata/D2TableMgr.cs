@@ -5,7 +5,7 @@ using Stovetown.Engine.Assets;
 namespace Stovetown.RefData;
 
 /// <summary>
-/// Reads the tab-separated design tables: a caption line, a header of column names, then one row per line,
+/// Reads the tab-separated data tables: a caption line, a header of column names, then one row per line,
 /// and turns the rows into typed row objects.
 /// </summary>
 public static class D2TableMgr
@@ -84,7 +84,22 @@ public static class D2TableMgr
                 row[fields[f]] = f < cells.Length ? cells[f].Trim() : string.Empty;
             }
 
+            // The missing cells read as empty, but a row short of cells is usually a file cut off mid-row.
+            if (cells.Length < fields.Length)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable row cut short, name:{0}, line:{1}, column:{2}", tableName, lineNumber, fields[cells.Length]));
+            }
+
             result.Add(cells[0], row);
+        }
+
+        if (fields == null)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable fieldCnt null(fieldLine: {0}), name: {1}", fieldLine, tableName));
+        }
+        else if (result.Count == 0)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable no rows, name:{0}, line:{1}", tableName, contentLine));
         }
 
         return result;

@@ -4,7 +4,7 @@ using Stovetown.Engine;
 namespace Stovetown.RefData;
 
 /// <summary>
-/// One row of a design table. A row type names its key column and reads its cells with the getters below
+/// One row of a data table. A row type names its key column and reads its cells with the getters below
 /// while the loader holds the row in <see cref="lineValue"/>.
 /// </summary>
 public abstract class RefBase
@@ -37,10 +37,23 @@ public abstract class RefBase
             return 0;
         }
 
-        return int.TryParse(cell, NumberStyles.Integer, TableCulture, out var value) ? value : 0;
+        if (cell.Length == 0)
+        {
+            return 0;
+        }
+
+        // Text, a fraction or a number beyond the int range is a damaged cell: it reads as 0, and says so.
+        if (int.TryParse(cell, NumberStyles.Integer, TableCulture, out var value))
+        {
+            return value;
+        }
+
+        ReportCell(key, cell);
+        return 0;
     }
 
-    /// <remarks>No thousands separators: "1,5" must read as nothing rather than fifteen.</remarks>
+    /// <remarks>No thousands separators: "1,5" must read as nothing rather than fifteen. NaN, infinity and
+    /// numbers too big for a float (which parse as infinity) read as 0 too: they would poison every sum.</remarks>
     protected float GetFloat(string key)
     {
         if (!TryGetCell(key, out var cell))
@@ -48,7 +61,18 @@ public abstract class RefBase
             return 0f;
         }
 
-        return float.TryParse(cell, NumberStyles.Float, TableCulture, out var value) ? value : 0f;
+        if (cell.Length == 0)
+        {
+            return 0f;
+        }
+
+        if (float.TryParse(cell, NumberStyles.Float, TableCulture, out var value) && float.IsFinite(value))
+        {
+            return value;
+        }
+
+        ReportCell(key, cell);
+        return 0f;
     }
 
     protected bool GetBool(string key)

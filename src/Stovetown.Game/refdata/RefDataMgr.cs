@@ -4,7 +4,7 @@ using Stovetown.Shell;
 
 namespace Stovetown.RefData;
 
-/// <summary>Loads every design table at start-up, in a fixed order.</summary>
+/// <summary>Loads every data table at start-up, in a fixed order.</summary>
 public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
 {
     public void InitBasic()

@@ -104,10 +104,10 @@ public static class LocalSave
         Store.SetString(key, JsonSerializer.Serialize(s, Json));
     }
 
-    public static Dictionary<TKey, TValue> GetDictionary<TKey, TValue>(string key)
+    public static Dictionary<TKey, TValue> GetDictionary<TKey, TValue>(string? key)
         where TKey : notnull
     {
-        var text = Store.GetString(key, string.Empty);
+        var text = key == null ? null : Store.GetString(key, string.Empty);
         if (string.IsNullOrEmpty(text))
         {
             return new Dictionary<TKey, TValue>();

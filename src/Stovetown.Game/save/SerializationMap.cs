@@ -31,14 +31,18 @@ public sealed class Serialization<TKey, TValue>
         values = new List<TValue>(target.Values);
     }
 
-    /// <summary>Rebuilds the map from the pairs both lists have.</summary>
+    /// <summary>Rebuilds the map from the pairs both lists have; a pair without a key (a damaged save) is dropped.</summary>
     public void OnAfterDeserialize()
     {
         target = new Dictionary<TKey, TValue>();
         var n = Math.Min(keys?.Count ?? 0, values?.Count ?? 0);
         for (var i = 0; i < n; i++)
         {
-            target[keys![i]] = values![i];
+            var key = keys![i];
+            if (key is not null)
+            {
+                target[key] = values![i];
+            }
         }
     }
 }

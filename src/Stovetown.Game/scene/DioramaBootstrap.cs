@@ -106,6 +106,9 @@ public static class DioramaBootstrap
         }
 
         var houses = town.Find("World/House");
+        // The waiting customers come from a generator of their own, so the town looks the same at every start
+        // whatever the shared generator has drawn.
+#pragma warning disable RS0030
         var rng = new Random(7);
         for (var i = 0; houses != null && i < houses.ChildCount; i++)
         {
@@ -120,6 +123,7 @@ public static class DioramaBootstrap
             var point = house.Find("CustomerPoint");
             var gender = CustomerTemplates.Genders[rng.Next(2)];
             var customer = point == null ? null : ObjectPool.Instance.Get("Customer/" + gender, CustomerTemplates.TemplateName(gender, rng.Next(1, 11)), point, true);
+#pragma warning restore RS0030
             if (customer != null)
             {
                 customer.LocalPosition = new Vector3(0f, 0.3f, 0f);

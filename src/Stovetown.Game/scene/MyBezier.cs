@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Effects;
+using Stovetown.Engine.Geometry;
 using Stovetown.Tools;
 
 namespace Stovetown.Scene;
@@ -12,6 +13,8 @@ public static class MyBezier
 {
     /// <summary>Samples per spline section.</summary>
     public static readonly int baseCount = 3;
+
+    private const int MaxStackPoints = 256;
 
     private static readonly Vector3 Forward = Vector3.UnitZ;
     private static readonly Vector3 Up = Vector3.UnitY;
@@ -77,14 +80,7 @@ public static class MyBezier
         var sections = pos.Length - 3;
         var cur = Math.Min((int)MathF.Floor(t * sections), sections - 1);
         var u = (t * sections) - cur;
-        var a = pos[cur];
-        var b = pos[cur + 1];
-        var c = pos[cur + 2];
-        var d = pos[cur + 3];
-        return 0.5f * (((-a + (3f * b) - (3f * c) + d) * (u * u * u))
-            + (((2f * a) - (5f * b) + (4f * c) - d) * (u * u))
-            + ((-a + c) * u)
-            + (2f * b));
+        return CatmullRom.Point(pos[cur], pos[cur + 1], pos[cur + 2], pos[cur + 3], u);
     }
 
     /// <summary>Where a rider <paramref name="dis"/> along the polyline stands, and its heading (yaw about up,
@@ -94,29 +90,18 @@ public static class MyBezier
     {
         var n = arry.Length;
         var heading = arry[1] - arry[0];
-        var position = arry[0];
-        var acc = 0f;
-        for (var i = 1; i < n; i++)
+
+        // A ride is a few dozen points; only one longer than the stack takes is measured on the heap.
+        Span<float> along = n <= MaxStackPoints ? stackalloc float[n] : new float[n];
+        Polyline.Measure(arry, along);
+        var i = Polyline.Locate(along, dis, out var t);
+        var from = arry[i];
+        var step = arry[i + 1] - from;
+        var position = from + (step * t);
+        if (i > 0)
         {
-            var from = arry[i - 1];
-            var step = arry[i] - from;
-            var len = step.Length();
-            if (dis <= acc + len || i == n - 1)
-            {
-                // A segment of no length (two equal points) has nowhere to go: read it as its start,
-                // where 0 / 0 would give a position of NaN.
-                var t = len > 0f ? Math.Clamp((dis - acc) / len, 0f, 1f) : 0f;
-                position = from + (step * t);
-                if (i > 1)
-                {
-                    var p = from - arry[i - 2];
-                    heading = p + ((step - p) * t);
-                }
-
-                break;
-            }
-
-            acc += len;
+            var p = from - arry[i - 1];
+            heading = p + ((step - p) * t);
         }
 
         var yaw = ToolMgr.SignedAngleBetween(Forward, heading, Up);

@@ -17,57 +17,43 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     private const long TicksPerSecond = TimeSpan.TicksPerSecond;
     private const long TicksPerMillisecond = TimeSpan.TicksPerMillisecond;
 
-    private int m_countDay;
-    private int m_countMinute;
-    private DateTime m_lastDateTime = DateTime.MinValue;
-    private bool m_isNewPlayer;
+    private readonly SavedValue<int> m_countDay = new(COUNT_DAY_KEY);
+    private readonly SavedValue<int> m_countMinute = new(COUNT_MINUTE_KEY);
+    private readonly SavedValue<DateTime> m_lastDateTime = new(LAST_DATE_TIME);
+    private readonly SavedValue<bool> m_isNewPlayer = new(IS_NEW_PLAYER);
     private float countTime;
     private int dayInterval;
 
     /// <summary>The wall clock every stamp and date is read from; tests put in one they can move.</summary>
+#pragma warning disable RS0030 // The time seam: the one place the system clock comes in.
     public static TimeProvider NowProvider { get; set; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>What the minute counter asks to know whether the game is earning; the factory service's total.</summary>
     internal Func<double> IncomeProbe { get; set; } = static () => CityMgr.Instance.FactorysPerSecondIncome;
 
     public int CountDay
     {
-        get => m_countDay;
-        set
-        {
-            m_countDay = value;
-            LocalSave.SetInt(COUNT_DAY_KEY, value);
-        }
+        get => m_countDay.Value;
+        set => m_countDay.Value = value;
     }
 
     public int CountMinute
     {
-        get => m_countMinute;
-        set
-        {
-            m_countMinute = value;
-            LocalSave.SetInt(COUNT_MINUTE_KEY, value);
-        }
+        get => m_countMinute.Value;
+        set => m_countMinute.Value = value;
     }
 
     public DateTime LastDateTime
     {
-        get => m_lastDateTime;
-        set
-        {
-            m_lastDateTime = value;
-            LocalSave.SetDateTime(LAST_DATE_TIME, value);
-        }
+        get => m_lastDateTime.Value;
+        set => m_lastDateTime.Value = value;
     }
 
     public bool IsNewPlayer
     {
-        get => m_isNewPlayer;
-        set
-        {
-            m_isNewPlayer = value;
-            LocalSave.SetBool(IS_NEW_PLAYER, value);
-        }
+        get => m_isNewPlayer.Value;
+        set => m_isNewPlayer.Value = value;
     }
 
     /// <summary>Seconds (or milliseconds) of UTC since 1970, rounded to the nearest unit, halves to even.</summary>
@@ -82,13 +68,13 @@ public sealed class TimeMgr : Singleton<TimeMgr>
 
     public void Init()
     {
-        m_countMinute = LocalSave.GetInt(COUNT_MINUTE_KEY, 0);
-        m_isNewPlayer = LocalSave.GetBool(IS_NEW_PLAYER, true);
-        m_countDay = LocalSave.GetInt(COUNT_DAY_KEY, 0);
-        m_lastDateTime = LocalSave.GetDateTime(LAST_DATE_TIME, Today());
-        if (m_isNewPlayer)
+        m_countMinute.Load(0);
+        m_isNewPlayer.Load(true);
+        m_countDay.Load(0);
+        m_lastDateTime.Load(Today());
+        if (m_isNewPlayer.Value)
         {
-            LocalSave.SetDateTime(LAST_DATE_TIME, m_lastDateTime);
+            m_lastDateTime.Save();
             IsNewPlayer = false;
         }
     }
@@ -110,7 +96,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         if (countTime >= 60.0f)
         {
             countTime = 0;
-            CountMinute = m_countMinute + 1;
+            CountMinute = m_countMinute.Value + 1;
             Send.SendMsg(SendType.MissionValueAdd, MissionType.PlayTime, 1.0, 0);
         }
     }
@@ -119,7 +105,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
     public bool CheckDayInterval()
     {
         var today = Today();
-        var days = (int)(today - m_lastDateTime).TotalDays;
+        var days = (int)(today - m_lastDateTime.Value).TotalDays;
         dayInterval = days;
         if (days > 0)
         {
@@ -140,7 +126,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
             return "00:00:00";
         }
 
-        var left = m_lastDateTime.AddDays(1) - LocalNow();
+        var left = m_lastDateTime.Value.AddDays(1) - LocalNow();
         return left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
     }
 
@@ -169,5 +155,7 @@ public sealed class TimeMgr : Singleton<TimeMgr>
         return whole;
     }
 
+#pragma warning disable RS0030 // The time seam: the one place the system clock comes in.
     internal static void ResetClock() => NowProvider = TimeProvider.System;
+#pragma warning restore RS0030
 }

@@ -136,7 +136,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
             return "--:--";
         }
 
-        var t = (int)_second;
+        // A countdown that has run past its end (the clock moved, a late frame) reads as finished.
+        var t = _second > 0f ? (int)_second : 0;
         var minutes = t / 60;
         var seconds = t % 60;
         var minuteText = (t < 600 ? "0" : string.Empty) + minutes.ToString(Invariant);

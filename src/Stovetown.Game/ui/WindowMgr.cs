@@ -16,7 +16,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>, IWindowHost, IOpenWindows
     public readonly List<string> openList = new();
     public readonly List<MaskItemView> maskItemViewList = new();
 
-    // Reused by group closing, which walks a copy because closing edits the open list.
+    // Reused by group closing, which walks a copy because closing edits the open list. A window that opens
+    // another while it closes starts a nested group close: each call walks only the part it appended.
     private readonly List<string> groupSnapshot = new();
 
     public int OpenWindowCount => openList.Count;
@@ -73,14 +74,22 @@ public sealed class WindowMgr : Singleton<WindowMgr>, IWindowHost, IOpenWindows
     /// <summary>Closes the open windows of a group; group 0 is every window without one.</summary>
     public void CloseGroupWindow(int group)
     {
-        groupSnapshot.Clear();
+        var start = groupSnapshot.Count;
         groupSnapshot.AddRange(openList);
-        for (var i = 0; i < groupSnapshot.Count; i++)
+        var end = groupSnapshot.Count;
+        try
         {
-            if (allList.TryGetValue(groupSnapshot[i], out var window) && window.windowInfo.group == group)
+            for (var i = start; i < end; i++)
             {
-                window.CloseWindow();
+                if (allList.TryGetValue(groupSnapshot[i], out var window) && window.windowInfo.group == group)
+                {
+                    window.CloseWindow();
+                }
             }
+        }
+        finally
+        {
+            groupSnapshot.RemoveRange(start, end - start);
         }
     }
 

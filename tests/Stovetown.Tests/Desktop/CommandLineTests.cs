@@ -54,6 +54,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", null, false, null, "None", null)]
+    [InlineData("--seed 5 --demo town --demo ui:mask --ads none", 5, true, "ui:mask", "None", "none")]
+    [InlineData("--camera 1,-2,10 --fx-demo", null, false, null, "Effects", null)]
+    [InlineData("--fx-demo --render-test", null, false, null, "RenderTest", null)]
+    public void The_command_line_becomes_the_games_options(string commandLine, int? seed, bool town, string? demo, string diagnostics, string? ads)
+    {
+        var options = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToGameOptions("/data");
+
+        Assert.Equal((seed, town, demo, diagnostics, ads), (options.Seed, options.Town, options.Demo, options.Diagnostics.ToString(), options.Ads));
+        Assert.Equal("/data", options.DataFolder);
+        Assert.True(options.Windowed);
+        Assert.Equal(commandLine.Contains("--camera", StringComparison.Ordinal) ? new System.Numerics.Vector3(1f, 0f, -2f) : null, options.LookAt);
+        Assert.Equal(commandLine.Contains("--camera", StringComparison.Ordinal) ? 10f : null, options.LookSize);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]

@@ -39,8 +39,8 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "render.png");
         var engine = new Stovetown.Engine.Engine();
-        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
-        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+        var camera = Stovetown.Scene.Demo.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Scene.Demo.RenderTestScene.MarkerPosition);
 
         using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
         var exitCode = game.WaitForExit();
@@ -93,6 +93,8 @@ public sealed class DesktopWindowTests : IDisposable
         var shot = Path.Combine(folder, "last.png");
         using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot);
         // The signal handlers are in place before the game starts, so once it logs its start the signal is ours.
+        // A real process starts on real time: this wait alone reads the wall clock and sleeps.
+#pragma warning disable RS0030
         var deadline = DateTime.UtcNow + Patience;
         while (!(File.Exists(LogFile) && ReadShared(LogFile).Contains("QelFrameWork Version", StringComparison.Ordinal)))
         {
@@ -100,6 +102,7 @@ public sealed class DesktopWindowTests : IDisposable
             Assert.True(DateTime.UtcNow < deadline, "the game never started\n" + game.Output);
             Thread.Sleep(50);
         }
+#pragma warning restore RS0030
 
         Assert.Equal(0, kill(game.Id, signal));
         var exitCode = game.WaitForExit();

@@ -121,6 +121,26 @@ public class RoadGraphTests : IDisposable
         Assert.Equal(Vector3.Zero, graph.GetPoint(0));
     }
 
+    [Fact]
+    public void Routing_again_and_again_allocates_nothing_once_the_buffers_are_made()
+    {
+        var graph = Grid();
+        var route = new List<int>(32);
+        var corners = new List<Vector3>(32);
+        graph.TryFindRoute(0, 15, route);
+        graph.TryFindPath(new Vector3(4f, 0f, -2f), new Vector3(23f, 0f, 31f), corners);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            graph.TryFindRoute(i % 16, 15 - (i % 16), route);
+            graph.TryFindPath(new Vector3(i % 30, 0f, -2f), new Vector3(23f, 0f, 31f - (i % 30)), corners);
+            graph.TryFindRoute(0, 16, route);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     internal static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -14,9 +14,21 @@ public class FontCoverageTests
     // Each name is drawn in its own language on the language menu.
     static readonly Dictionary<string, string> menuNames = new(StringComparer.Ordinal)
     {
-        ["Key"] = "English", ["CN"] = "简体中文", ["ZH_TW"] = "繁體中文", ["DE"] = "Deutsch", ["ES"] = "Español",
-        ["FR"] = "français", ["ID"] = "Bahasa Indonesia", ["IT"] = "Italiano", ["JA"] = "日本語", ["KO"] = "한국인",
-        ["PT"] = "português", ["RU"] = "русский", ["TH"] = "ไทย", ["TR"] = "Türk", ["VI"] = "Tiếng Việt",
+        ["Key"] = "English",
+        ["CN"] = "简体中文",
+        ["ZH_TW"] = "繁體中文",
+        ["DE"] = "Deutsch",
+        ["ES"] = "Español",
+        ["FR"] = "français",
+        ["ID"] = "Bahasa Indonesia",
+        ["IT"] = "Italiano",
+        ["JA"] = "日本語",
+        ["KO"] = "한국인",
+        ["PT"] = "português",
+        ["RU"] = "русский",
+        ["TH"] = "ไทย",
+        ["TR"] = "Türk",
+        ["VI"] = "Tiếng Việt",
     };
 
     public static TheoryData<string, bool> LanguagesAndWeights()

@@ -152,4 +152,25 @@ public class TownLayoutTests : IDisposable
         Assert.InRange(wall1.Z, -10.5f, 0f);
         Assert.InRange(wall2.X, -38.1f, -30.59f);
     }
+
+    [Theory]
+    [InlineData("Kitchen/ChefBox/Chef_wall01")]
+    [InlineData("Kitchen/ChefBox/Chef_wall02")]
+    public void A_kitchens_name_is_painted_on_its_sign_board(string wallPath)
+    {
+        var wall = town.Find(wallPath)!;
+        var board = wall.Find("Board")!;
+        var name = wall.Find("Name")!;
+        var text = name.Get<TextMesh>()!;
+
+        // The board is a thin plate facing -x (towards the camera): the name lies on that face, along it.
+        var half = board.LocalScale / 2f;
+        var offset = name.Position - board.Position;
+        Assert.InRange(offset.X, -half.X - 0.1f, -half.X);
+        Assert.InRange(offset.Y, -half.Y + (text.CharacterSize / 2f), half.Y - (text.CharacterSize / 2f));
+        Assert.InRange(offset.Z, -0.01f, 0.01f);
+        Assert.False(text.Billboard);
+        // The camera looks towards +x+z, so its screen's right runs towards -z along this face.
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, name.Right) < 0.01f, "the name reads along the board, left to right as the camera sees it");
+    }
 }

@@ -64,6 +64,22 @@ public class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_object_recycled_twice_is_handed_out_once()
+    {
+        var box = Pool.Get("Food", "Box", null, true)!;
+        Pool.Recycle(box, true);
+        Pool.Recycle(box, true);
+
+        var first = Pool.Get("Food", "Box", null, true);
+        var second = Pool.Get("Food", "Box", null, true);
+
+        Assert.Same(box, first);
+        Assert.NotSame(first, second);
+        Pool.Recycle(first!, true);
+        Assert.Same(box, Pool.Get("Food", "Box", null, true));
+    }
+
+    [Fact]
     public void A_reused_object_keeps_its_world_place_unless_reset()
     {
         var parent = new Node("Shelf") { LocalPosition = new(10, 0, 0) };

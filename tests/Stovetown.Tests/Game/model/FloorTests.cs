@@ -174,20 +174,28 @@ public class FloorTests : IDisposable
         Assert.Equal(0, floor.Level);
     }
 
-    [Fact]
-    public void Skipping_a_factorys_first_floor_opens_it_at_once()
+    [Theory]
+    [InlineData(UnLockType.AD, 0)]
+    [InlineData(UnLockType.Diamond, 0)]
+    [InlineData(UnLockType.AD, -50)]
+    [InlineData(UnLockType.Diamond, -50)]
+    public void Skipping_a_factorys_first_floor_opens_it_at_once_and_it_cooks_even_with_gold_in_debt(UnLockType skip, double goldAfter)
     {
         var floor = world.Floor(11);
         world.Wallet.Gold = floor.GetUnlockCost();
         floor.TryUnlock(false, false);
         Assert.Equal(FloorState.WaitCutDown, floor.State);
+        world.Wallet.Gold = goldAfter;
+        world.Wallet.Diamond = floor.GetSkipUnlockTimeCost();
 
         world.Bus.Clear();
-        Assert.True(floor.TrySkipUnlockTime(UnLockType.AD));
+        Assert.True(floor.TrySkipUnlockTime(skip));
 
         Assert.Equal(1, floor.Level);
         Assert.Equal(FloorState.Unlock, floor.State);
         Assert.Contains(SendType.FloorUnlock, world.Bus.Types());
+        world.Seconds(10);
+        Assert.True(floor.FoodNumber > 0);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Model;
+using Stovetown.RefData;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
 
@@ -119,12 +120,12 @@ public class PlayThroughTests
         Assert.Equal(0, CurrencyMgr.Instance.Diamond);
         Assert.Equal(0, factory.Coin);
         Assert.Equal(104, CityMgr.Instance.CurWorldID);
-        Assert.Equal(1, CityMgr.Instance.CurFactoryID);
+        Assert.Equal(RefWorld.GetRef(104)!.StartFactory, CityMgr.Instance.CurFactoryID);
         Assert.False(factory.HouseDic[1].IsUnlock);
     }
 
     [Fact]
-    public void An_unknown_current_factory_is_logged_and_nothing_is_driven_for_it()
+    public void An_unknown_current_factory_is_logged_and_the_first_factory_is_played()
     {
         var store = Preferences.InMemory();
         store.SetInt("CURRENT_FACTORY_ID_KEY", 999);
@@ -132,8 +133,12 @@ public class PlayThroughTests
         using var game = Start(store);
         game.Host.StepSeconds(1);
 
-        Assert.Null(CityMgr.Instance.GetCurrentFactory());
         Assert.True(game.Logs.Contains(LogLevel.Error, "FactoryInfo is null: 999"));
+        Assert.Equal(1, CityMgr.Instance.CurFactoryID);
+        var first = CityMgr.Instance.GetCurrentFactory()!;
+        Assert.True(first.Floors[0].TryUnlock(false, false));
+        game.Host.StepSeconds(5);
+        Assert.True(first.Floors[0].FoodNumber > 0);
     }
 
     /// <summary>Motors as a player sees them: every open order gets what its floor has cooked.</summary>

@@ -123,19 +123,24 @@ public class WorldTests : IDisposable
     }
 
     [Theory]
-    [InlineData(105, 104, 1)]
-    [InlineData(250, 104, 1)]
-    [InlineData(101, 101, 2)]
-    public void A_stored_world_beyond_the_last_is_replaced(int stored, int worldIndex, int factory)
+    [InlineData(105, 2, 104, 3)]
+    [InlineData(250, 2, 104, 3)]
+    [InlineData(101, 2, 101, 2)]
+    [InlineData(100, 999, 100, 1)]
+    [InlineData(101, 999, 101, 3)]
+    public void A_stored_world_beyond_the_last_or_an_unknown_factory_lands_on_the_first_factory_of_the_world(
+        int storedWorld, int storedFactory, int worldIndex, int factory)
     {
         var store = Preferences.InMemory();
-        store.SetInt("CUR_WORLD_ID_KEY", stored);
-        store.SetInt("CURRENT_FACTORY_ID_KEY", 2);
+        store.SetInt("CUR_WORLD_ID_KEY", storedWorld);
+        store.SetInt("CURRENT_FACTORY_ID_KEY", storedFactory);
 
-        using var game = new EconomyWorld(store);
+        using var game = new EconomyWorld(store, () => EconomyWorld.AddWorld(104, 3, 3));
 
         Assert.Equal(worldIndex, game.City.CurWorldID);
         Assert.Equal(factory, game.City.CurFactoryID);
+        Assert.NotNull(game.City.GetCurrentFactory());
         Assert.Equal(worldIndex, store.GetInt("CUR_WORLD_ID_KEY", 0));
+        Assert.Equal(factory, store.GetInt("CURRENT_FACTORY_ID_KEY", 0));
     }
 }

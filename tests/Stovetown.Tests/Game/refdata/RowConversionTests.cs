@@ -18,12 +18,15 @@ public class RowConversionTests : IDisposable
         D2TableMgr.LoadByTable(RefStove.cacheMap, D2TableMgr.LoadTableByText("stove", StoveHeader + rows, 2, 3));
 
     [Theory]
-    [InlineData("7", "3", "Food", 7, 3f)]
-    [InlineData("1.5", "2.5", "food", 0, 0f)]
-    [InlineData("", "", "", 0, 0f)]
-    [InlineData("abc", "-4", "FOOD", 0, -4f)]
-    [InlineData("+12", "0", "0", 12, 0f)]
-    public void Int_cells_parse_whole_numbers_and_fall_back_quietly(string grind, string unlock, string kind, int expectedGrind, float expectedUnlock)
+    [InlineData("7", "3", "Food", 7, 3f, "")]
+    [InlineData("1.5", "2.5", "food", 0, 0f, "GrindRate: 1.5|UnlockTime: 2.5")]
+    [InlineData("", "", "", 0, 0f, "")]
+    [InlineData("abc", "-4", "FOOD", 0, -4f, "GrindRate: abc")]
+    [InlineData("+12", "0", "0", 12, 0f, "")]
+    [InlineData("99999999999", "-2147483649", "Food", 0, 0f, "GrindRate: 99999999999|UnlockTime: -2147483649")]
+    [InlineData("2147483647", "-2147483648", "Food", int.MaxValue, int.MinValue, "")]
+    public void Int_cells_parse_whole_numbers_and_anything_else_reads_as_0_naming_line_and_column(
+        string grind, string unlock, string kind, int expectedGrind, float expectedUnlock, string reported)
     {
         Assert.True(LoadStove($"1\t1\t{grind}\t{unlock}\t{kind}\t1\n"));
 
@@ -31,19 +34,29 @@ public class RowConversionTests : IDisposable
         Assert.Equal(expectedGrind, row.GrindRate);
         Assert.Equal(expectedUnlock, row.UnlockTime);
         Assert.Equal(KitchenType.Food, row.KitchenType);
-        Assert.Empty(game.Logs.Messages(LogLevel.Error));
+        var expected = reported.Length == 0 ? [] : reported.Split('|').Select(c => "表\"RefStove\"：第3行第" + c.Replace(": ", "列数据填写错误: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(expected, game.Logs.Messages(LogLevel.Error));
     }
 
     [Theory]
-    [InlineData("1.5", 1.5f)]
-    [InlineData("1,5", 0f)]
-    [InlineData("", 0f)]
-    [InlineData("2e1", 20f)]
-    public void Float_cells_read_with_a_full_stop(string cell, float expected)
+    [InlineData("1.5", 1.5f, false)]
+    [InlineData("1,5", 0f, true)]
+    [InlineData("", 0f, false)]
+    [InlineData("2e1", 20f, false)]
+    [InlineData("-0.25", -0.25f, false)]
+    [InlineData("fast", 0f, true)]
+    [InlineData("NaN", 0f, true)]
+    [InlineData("Infinity", 0f, true)]
+    [InlineData("-Infinity", 0f, true)]
+    [InlineData("∞", 0f, true)]
+    [InlineData("1e39", 0f, true)]
+    public void Float_cells_read_with_a_full_stop_and_a_damaged_or_endless_one_reads_as_0(string cell, float expected, bool reported)
     {
-        D2TableMgr.LoadByTable(RefProduct.cacheMap, D2TableMgr.LoadTableByText("product", $"Speeds\nLv\tSpeed\n1\t{cell}\n", 2, 3));
+        D2TableMgr.LoadByTable(RefProduct.cacheMap, D2TableMgr.LoadTableByText("product", $"Speeds\nLv\tSpeed\n1\t0.5\n2\t{cell}\n", 2, 3));
 
-        Assert.Equal(expected, RefProduct.GetRef(1)!.Speed);
+        Assert.Equal(0.5f, RefProduct.GetRef(1)!.Speed);
+        Assert.Equal(expected, RefProduct.GetRef(2)!.Speed);
+        Assert.Equal(reported ? ["表\"RefProduct\"：第4行第Speed列数据填写错误: " + cell] : [], game.Logs.Messages(LogLevel.Error));
     }
 
     [Theory]

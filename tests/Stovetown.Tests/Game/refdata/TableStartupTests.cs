@@ -49,6 +49,24 @@ public class TableStartupTests
         Assert.True(game.Logs.Contains(LogLevel.Info, "RefDataMgr Init End!!!"));
     }
 
+    [Theory]
+    [InlineData("stove", "", "ParseTable fieldCnt null(fieldLine: 2), name: stove")]
+    [InlineData("stove", "Floors\nStoveID\tKitchen\tGrindRate\tUnlockTime\tKitchenType\tProductID\n", "ParseTable no rows, name:stove, line:3")]
+    [InlineData("stove", "Floors\nStoveID\tKitchen\tGrindRate\tUnlockTime\tKitchenType\tProductID\n1\t1\t1\t0\tFood\t1\n2\t1\t1", "ParseTable row cut short, name:stove, line:4, column:UnlockTime")]
+    [InlineData("product", "Speeds\nLv\tSpeed\n1\t1.5\n2\tNaN\n", "表\"RefProduct\"：第4行第Speed列数据填写错误: NaN")]
+    [InlineData("world", "Worlds\nIndex\tWorldID\tMapName\tStartFactory\tEndFactory\n100\t1\tSunny\t1\t2x\n", "表\"RefWorld\"：第3行第EndFactory列数据填写错误: 2x")]
+    public void A_damaged_table_is_reported_by_table_line_and_column_and_start_up_goes_on(string table, string text, string error)
+    {
+        using var game = new TestGame(start: false);
+        game.Engine.Assets.Register("refdata/" + table, new TextAsset(table, text));
+        game.Host.Start();
+
+        game.Boot();
+
+        Assert.Contains(error, game.Logs.Messages(LogLevel.Error));
+        Assert.True(game.Logs.Contains(LogLevel.Info, "RefDataMgr Init End!!!"));
+    }
+
     [Fact]
     public void A_missing_table_leaves_its_cache_empty_and_start_up_goes_on()
     {

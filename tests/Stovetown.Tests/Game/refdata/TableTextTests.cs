@@ -26,7 +26,27 @@ public class TableTextTests : IDisposable
         {
             "Caption\nA\tB\tC\n1\t x \n2\ty\tz\textra\n",
             ["1|A=1;B=x;C=", "2|A=2;B=y;C=z"],
-            []
+            ["ParseTable row cut short, name:t, line:3, column:C"]
+        },
+        {
+            "Floors\nStoveID\tKitchen\tGrindRate\tUnlockTime\n1\t1\t2\t0\n2\t1\t3\t0\n3\t1",
+            ["1|StoveID=1;Kitchen=1;GrindRate=2;UnlockTime=0", "2|StoveID=2;Kitchen=1;GrindRate=3;UnlockTime=0", "3|StoveID=3;Kitchen=1;GrindRate=;UnlockTime="],
+            ["ParseTable row cut short, name:t, line:5, column:GrindRate"]
+        },
+        {
+            "",
+            [],
+            ["ParseTable fieldCnt null(fieldLine: 2), name: t"]
+        },
+        {
+            "Caption only\r\n",
+            [],
+            ["ParseTable fieldCnt null(fieldLine: 2), name: t"]
+        },
+        {
+            "Caption\nA\tB\n",
+            [],
+            ["ParseTable no rows, name:t, line:3"]
         },
         {
             "Caption\n A \t B \n 7 \tq\n",

@@ -124,7 +124,7 @@ public sealed class LocalSaveEncodingTests : IDisposable
     [Fact]
     public void An_unparsable_date_logs_an_error_and_reads_as_the_default()
     {
-        var yesterday = DateTime.Today.AddDays(-1);
+        var yesterday = new DateTime(2026, 4, 30);
         game.Store.SetString("LastSignedTime", "the day before");
 
         Assert.Equal(yesterday, LocalSave.GetDateTime("LastSignedTime", yesterday));
@@ -171,6 +171,15 @@ public sealed class LocalSaveEncodingTests : IDisposable
         Assert.Equal("{\"keys\":[4,1],\"values\":[\"a\",\"b\"]}", game.Store.GetString("map"));
         Assert.Equal(new Dictionary<int, string> { [4] = "a", [1] = "b" }, LocalSave.GetDictionary<int, string>("map"));
         Assert.Equal(new Dictionary<int, string> { [1] = "x" }, LocalSave.GetDictionary<int, string>("short"));
+    }
+
+    [Fact]
+    public void A_map_with_a_missing_key_keeps_its_good_pairs_and_no_key_reads_as_empty()
+    {
+        game.Store.SetString("map", "{\"keys\":[\"a\",null,\"c\"],\"values\":[1,2,3]}");
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["c"] = 3 }, LocalSave.GetDictionary<string, int>("map"));
+        Assert.Empty(LocalSave.GetDictionary<string, int>(null));
     }
 
     public sealed class Row

@@ -266,6 +266,20 @@ public class CameraCtrlTests : IDisposable
         Assert.Equal(size, Cam.OrthographicSize, 3);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Minus, 1, 10f)]
+    [InlineData(KeyCode.Minus, 2, 12.5f)]
+    [InlineData(KeyCode.Plus, 3, 7.5f)]
+    public void Quick_key_taps_between_two_frames_each_zoom_a_step(KeyCode key, int taps, float size)
+    {
+        Cam.OrthographicSize = key == KeyCode.Plus ? 15f : 7.5f;
+
+        game.Host.Keyboard.Tap(key, taps);
+        game.Host.StepSeconds(0.4f);
+
+        Assert.Equal(size, Cam.OrthographicSize, 3);
+    }
+
     [Fact]
     public void Zooming_in_from_ten_with_the_wheel_goes_to_seven_and_a_half()
     {

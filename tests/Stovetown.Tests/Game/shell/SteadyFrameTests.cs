@@ -1,3 +1,4 @@
+using Stovetown.Engine.Ui;
 using Stovetown.Scene;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
@@ -30,6 +31,36 @@ public sealed class SteadyFrameTests
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.StepSeconds(10f);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>The desktop walks the interface into its draw list every frame, in the shipped fonts.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ui")]
+    public void Walking_a_steady_interface_into_the_draw_list_allocates_nothing(string? demo)
+    {
+        using var game = new TestGame(start: false);
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        game.Host.UseShippedFonts().Start();
+        if (demo != null)
+        {
+            Assert.True(game.Host.StartDemo(demo));
+        }
+
+        game.Boot();
+        game.Host.StepSeconds(5f);
+        var list = new UiDrawList();
+        list.Build(game.Engine);
+        Assert.True(list.GlyphCount > 0, "no text drawn");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Host.Step();
+            list.Build(game.Engine);
+        }
+
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -119,6 +119,9 @@ public class NumberFormatTests : IDisposable
     [InlineData(3599f, false, "59:59")]
     [InlineData(3600f, false, "60:00")]
     [InlineData(7384f, false, "123:04")]
+    [InlineData(-5f, false, "00:00")]
+    [InlineData(-0.5f, true, "00:00")]
+    [InlineData(-700f, false, "00:00")]
     public void GetTimeDesc_shows_minutes_and_seconds(float seconds, bool containZero, string expected) =>
         Assert.Equal(expected, ToolMgr.GetTimeDesc(seconds, containZero));
 }

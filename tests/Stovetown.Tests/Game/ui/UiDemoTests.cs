@@ -35,6 +35,24 @@ public sealed class UiDemoTests : IDisposable
     private string TextAt(string path) => Pointer.Find(path)!.Get<Text>()!.Content;
 
     [Fact]
+    public void Quick_taps_between_two_frames_each_click_once_in_order()
+    {
+        const string tap = Demo + "Controls/btnTap";
+        Pointer.Tap(tap);
+        Assert.Equal("Tapped 1x", TextAt(tap + "/Text"));
+        Pointer.Tap(tap, 3);
+        Assert.Equal("Tapped 4x", TextAt(tap + "/Text"));
+
+        // Held, let go and pressed again inside one frame: the release clicks, the new press holds on.
+        Pointer.Press(Pointer.ScreenPointOf(tap));
+        Pointer.Repress();
+        Assert.Equal("Tapped 5x", TextAt(tap + "/Text"));
+        Assert.True(game.Engine.Input.GetMouseButton(0));
+        Pointer.Release();
+        Assert.Equal("Tapped 6x", TextAt(tap + "/Text"));
+    }
+
+    [Fact]
     public void The_widgets_answer_the_pointer()
     {
         Pointer.Click(Demo + "Controls/btnTap");

@@ -118,6 +118,21 @@ public class WindowMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_opens_a_grouped_one_while_its_group_closes_does_not_keep_the_others_open()
+    {
+        play.Register<HandOffWindow>();
+        play.Register<PlainWindow>();
+        play.Register<GroupWindowA>(i => i.group = 3);
+        play.Windows.OpenWindow<HandOffWindow>();
+        play.Windows.OpenWindow<PlainWindow>();
+
+        play.Windows.CloseGroupWindow(0);
+
+        Assert.Equal(["GroupWindowA"], play.Windows.openList);
+        Assert.False(PlainWindow.Instance.hasOpen);
+    }
+
+    [Fact]
     public void Masks_sit_directly_behind_their_windows_and_free_masks_are_reused_in_pool_order()
     {
         play.Register<MaskWindowA>(i => i.mask = true);

@@ -106,6 +106,16 @@ internal sealed class GroupWindowA : LoggedWindow<GroupWindowA>;
 
 internal sealed class GroupWindowB : LoggedWindow<GroupWindowB>;
 
+/// <summary>Opens <see cref="GroupWindowA"/> as it closes, the way a window hands over to the next one.</summary>
+internal sealed class HandOffWindow : LoggedWindow<HandOffWindow>
+{
+    public override void OnPreClose()
+    {
+        base.OnPreClose();
+        WindowMgr.Instance.OpenWindow<GroupWindowA>();
+    }
+}
+
 internal sealed class MaskWindowA : LoggedWindow<MaskWindowA>;
 
 internal sealed class MaskWindowB : LoggedWindow<MaskWindowB>;
