@@ -31,7 +31,10 @@ public static class Program
                     (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
                     break;
                 default:
+                    // A measuring tool with no log of its own: its one complaint goes to the console.
+#pragma warning disable RS0030
                     Console.Error.WriteLine("Usage: Stovetown.BareWindow [--frames N] [--uncapped] [--window WxH]");
+#pragma warning restore RS0030
                     return 2;
             }
         }
@@ -41,7 +44,6 @@ public static class Program
         Raylib.InitWindow(width, height, "Stovetown bare window");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("no window");
             return 1;
         }
 

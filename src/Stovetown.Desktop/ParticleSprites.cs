@@ -3,8 +3,8 @@ using Raylib_cs;
 using Stovetown.Content;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Rendering;
-using Sprite = Stovetown.Engine.Ui.Sprite;
 using EngineColor = Stovetown.Engine.Color;
+using Sprite = Stovetown.Engine.Ui.Sprite;
 
 namespace Stovetown.Desktop;
 
