@@ -9,6 +9,7 @@ namespace Stovetown.Desktop;
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, bool> opaque = new(ReferenceEqualityComparer.Instance);
 
     public SpriteTextures()
     {
@@ -47,6 +48,37 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return texture.Id != 0;
     }
 
+    /// <summary>Whether every pixel of the sprite (the white pixel for none) is fully opaque, so drawing it at
+    /// full alpha needs no blending; worked out once per sprite. Encoded sprites are not looked into.</summary>
+    public bool IsOpaque(Sprite? sprite)
+    {
+        if (sprite == null)
+        {
+            return true;
+        }
+
+        if (!opaque.TryGetValue(sprite, out var solid))
+        {
+            solid = sprite.Pixels is { } pixels && AllOpaque(pixels);
+            opaque[sprite] = solid;
+        }
+
+        return solid;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var texture in bySprite.Values)
@@ -58,6 +90,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         bySprite.Clear();
+        opaque.Clear();
         Raylib.UnloadTexture(White);
     }
 

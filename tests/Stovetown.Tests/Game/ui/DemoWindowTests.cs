@@ -26,6 +26,26 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(WhitePixels(image, layout.FromTop(125f, 16f), layout.FromTop(625f, 96f)) > 1000, "no title on the header");
     }
 
+    /// <summary>The showcase's opaque backdrop hides the town, so the town is left undrawn only where the
+    /// backdrop covers the whole window: in a wide window the town still shows on both sides.</summary>
+    [SkippableFact]
+    public void In_a_window_wider_than_the_showcase_the_town_shows_beside_it()
+    {
+        var (image, layout) = Run("ui", 1600, 900);
+
+        var left = layout.ToPixel(0f, 0f).X;
+        foreach (var x in (int[])[left / 2, image.Width - (left / 2)])
+        {
+            var colours = new HashSet<(int, int, int)>();
+            for (var y = 0; y < image.Height; y += 8)
+            {
+                colours.Add(At(image, (x, y)));
+            }
+
+            Assert.True(colours.Count > 1 && !colours.Contains((0, 0, 0)), $"column {x}: {colours.Count} colours, black {colours.Contains((0, 0, 0))}");
+        }
+    }
+
     /// <summary>With the masked window open, the mask dims everything behind it while the dialog stays bright.</summary>
     [SkippableFact]
     public void The_masked_window_dims_the_showcase_behind_it()
