@@ -33,6 +33,12 @@ public sealed class GameHost : IDisposable
         Options = options;
         this.contentRoot = contentRoot ?? DefaultContentRoot;
         Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, options.Seed).MakeCurrent();
+        if (options.DataFolder != null)
+        {
+            // Before the content is registered, so the painted sprites come from the cache.
+            Content.PaintedSpriteCache.Folder = Path.Combine(options.DataFolder, Content.PaintedSpriteCache.FolderName);
+        }
+
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
         Keyboard = new HeadlessKeyboard(this);

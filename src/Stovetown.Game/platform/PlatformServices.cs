@@ -15,12 +15,11 @@ public static class PlatformServices
 
     public static AdMode CurrentAdMode => ParseAdMode(AdMode ?? Environment.GetEnvironmentVariable(ADS_VARIABLE));
 
-    /// <summary>What the desktop host hands over: the data folder the events and the painted sprites go to, and the advertising mode.</summary>
+    /// <summary>What the desktop host hands over: the data folder the events go to, and the advertising mode.</summary>
     public static void UseDesktop(string dataFolder, string? adMode)
     {
         AdMode = adMode;
         Analytics = new EventLogAnalyticsService(dataFolder);
-        Content.PaintedSpriteCache.Folder = Path.Combine(dataFolder, Content.PaintedSpriteCache.FolderName);
     }
 
     public static AdMode ParseAdMode(string? text) => text?.Trim().ToLowerInvariant() switch

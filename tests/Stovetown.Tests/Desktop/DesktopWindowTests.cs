@@ -31,6 +31,11 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info]  Launch Awake Begin......", log);
         Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
         Assert.Contains("[info] Stovetown quits", log);
+
+        // The painted sprites are kept for the next start; the particle looks wait for a particle to show.
+        var cache = Path.Combine(DataDir, "cache");
+        Assert.Single(Directory.GetFiles(cache, "sprites-common-*.bin"));
+        Assert.Single(Directory.GetFiles(cache, "sprites-icons-*.bin"));
     }
 
     [SkippableFact]
