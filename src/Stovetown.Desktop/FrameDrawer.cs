@@ -13,7 +13,7 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
     public void Draw()
     {
         ui.Build();
-        if (ui.CoversWindow || !scene.Draw(engine))
+        if (!ui.CoversWindow && !scene.Draw(engine))
         {
             Raylib.ClearBackground(Color.Black);
         }

@@ -7,11 +7,16 @@ namespace Stovetown.Desktop;
 /// Indexed meshes (position, normal, texture coordinate per corner, each corner stored once) of the engine's
 /// primitive shapes, in the sizes <see cref="Shape"/> promises. Triangles are wound counter-clockwise seen
 /// from outside, which the builder checks against the normal, so no shape can come out inside-out. Round
-/// shapes come in <see cref="Levels"/> levels of detail, for solids drawn smaller and smaller on screen.
+/// shapes come in <see cref="Levels"/> levels of detail, for solids drawn smaller and smaller on screen. A
+/// mesh can leave out its flat faces that look along the axes (a box's sides, a cylinder's caps), one bit each
+/// in <see cref="AllFaces"/>, for a solid turned so those faces are turned away from the camera.
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
     public const int Levels = 3;
+
+    /// <summary>One bit per flat face direction: +x, −x, +y, −y, +z, −z.</summary>
+    public const int AllFaces = 0b111111;
 
     // The whole town at size 40 holds some 300 balls: at 16 x 10 llvmpipe fell to about 50 frames a second,
     // at 12 x 8 it runs at about 90. Still round at the closest zoom. Further levels serve balls only a few
@@ -21,8 +26,9 @@ internal sealed class PrimitiveGeometry
     private readonly Dictionary<(Vector3, Vector3, Vector2), ushort> corners = new();
     private readonly int segments;
     private readonly int rings;
+    private readonly int faces;
 
-    private PrimitiveGeometry(int level) => (segments, rings) = Detail[level];
+    private PrimitiveGeometry(int level, int faces) => (segments, rings, this.faces) = (Detail[level].Segments, Detail[level].Rings, faces);
 
     public List<Vector3> Positions { get; } = new();
 
@@ -40,9 +46,32 @@ internal sealed class PrimitiveGeometry
     /// (from its centre): the finest from 8 pixels up, where the corners of a coarser one would show.</summary>
     public static int LevelFor(float radiusPixels) => radiusPixels >= 8f ? 0 : radiusPixels >= 4f ? 1 : 2;
 
-    public static PrimitiveGeometry Build(Shape shape, int level = 0)
+    /// <summary>The flat face directions the shape has, a bit each as in <see cref="AllFaces"/>.</summary>
+    public static int FacesOf(Shape shape) => shape switch
     {
-        var g = new PrimitiveGeometry(IsRound(shape) ? level : 0);
+        Shape.Box => AllFaces,
+        Shape.Cylinder => FaceBit(Vector3.UnitY) | FaceBit(-Vector3.UnitY),
+        Shape.Cone or Shape.Pyramid => FaceBit(-Vector3.UnitY),
+        Shape.Plane => FaceBit(Vector3.UnitY),
+        _ => 0,
+    };
+
+    /// <summary>The bit of a face looking along <paramref name="normal"/>, 0 for any other direction.</summary>
+    public static int FaceBit(Vector3 normal) => normal switch
+    {
+        { X: 1f, Y: 0f, Z: 0f } => 1,
+        { X: -1f, Y: 0f, Z: 0f } => 2,
+        { X: 0f, Y: 1f, Z: 0f } => 4,
+        { X: 0f, Y: -1f, Z: 0f } => 8,
+        { X: 0f, Y: 0f, Z: 1f } => 16,
+        { X: 0f, Y: 0f, Z: -1f } => 32,
+        _ => 0,
+    };
+
+    /// <summary>The shape at a level of detail (round shapes only), with the flat faces in <paramref name="faces"/>.</summary>
+    public static PrimitiveGeometry Build(Shape shape, int level = 0, int faces = AllFaces)
+    {
+        var g = new PrimitiveGeometry(IsRound(shape) ? level : 0, faces);
         switch (shape)
         {
             case Shape.Box:
@@ -73,6 +102,12 @@ internal sealed class PrimitiveGeometry
 
     private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector2 ta, Vector2 tb, Vector2 tc)
     {
+        var bit = FaceBit(na);
+        if (bit != 0 && na == nb && na == nc && (faces & bit) == 0)
+        {
+            return;
+        }
+
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0f)
         {
             (b, c) = (c, b);

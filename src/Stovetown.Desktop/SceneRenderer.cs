@@ -83,7 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderList list = new();
     private readonly ParticleSprites particles = new();
     private readonly SceneTexts texts = new();
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length * PrimitiveGeometry.Levels];
+    // A mesh per shape, level of detail and set of flat faces turned towards the camera, each made when first drawn.
+    private const int FaceSets = PrimitiveGeometry.AllFaces + 1;
+    private readonly Mesh?[] meshes = new Mesh?[Enum.GetValues<Shape>().Length * PrimitiveGeometry.Levels * FaceSets];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
     private readonly SolidShader plain;
@@ -104,14 +106,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.contentRoot = contentRoot;
         plain = new SolidShader(PlainFragmentShader);
         blankTexture = Rlgl.GetTextureIdDefault();
-        foreach (var shape in Enum.GetValues<Shape>())
-        {
-            var levels = PrimitiveGeometry.IsRound(shape) ? PrimitiveGeometry.Levels : 1;
-            for (var level = 0; level < levels; level++)
-            {
-                meshes[((int)shape * PrimitiveGeometry.Levels) + level] = Upload(PrimitiveGeometry.Build(shape, level));
-            }
-        }
     }
 
     public RenderList List => list;
@@ -146,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view keeps the scene's handedness (x mirrored against raylib's), which turns outward faces
         // clockwise on screen: cull the other side for as long as the scene draws.
         Rlgl.SetCullFace(0);
-        DrawMeshes(engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize)));
+        DrawMeshes(engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize)), camera.Node.Forward);
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
         particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
@@ -158,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Groups the frame's solids by mesh (shape and level of detail) and texture, sends every instance
     /// in one upload, then one instanced call per group. Groups of opaque solids without a texture are drawn
     /// without blending, which gives the same pixels without reading back every one the rasteriser fills.</summary>
-    private void DrawMeshes(float pixelsPerUnit)
+    private void DrawMeshes(float pixelsPerUnit, Vector3 forward)
     {
         var groups = meshes.Length * (textures.Count + 1);
         if (groupCount.Length < groups)
@@ -180,7 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         for (var i = 0; i < count; i++)
         {
-            var g = GroupOf(draws[i], pixelsPerUnit);
+            var g = GroupOf(draws[i], pixelsPerUnit, forward);
             groupOfDraw[i] = g;
             groupCount[g]++;
             if (draws[i].Colour.A < 1f)
@@ -233,7 +227,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var mesh = meshes[g % meshes.Length];
+            var slot = g % meshes.Length;
+            var mesh = meshes[slot] ??= MeshOf(slot);
+            if (mesh.VaoId == 0)
+            {
+                // Every face turned away: the rasteriser would cull them all.
+                continue;
+            }
+
             var texture = g / meshes.Length;
             var shader = texture == 0 ? plain : textured ??= new SolidShader(TexturedFragmentShader);
             if (shader != current)
@@ -278,7 +279,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private int GroupOf(in MeshDraw d, float pixelsPerUnit)
+    /// <summary>The mesh of a slot: shape, level of detail, flat faces kept.</summary>
+    private static Mesh MeshOf(int slot)
+    {
+        var faces = slot % FaceSets;
+        var level = slot / FaceSets % PrimitiveGeometry.Levels;
+        var shape = (Shape)(slot / FaceSets / PrimitiveGeometry.Levels);
+        var g = PrimitiveGeometry.Build(shape, level, faces);
+        return g.Indices.Count == 0 ? default : Upload(g);
+    }
+
+    private int GroupOf(in MeshDraw d, float pixelsPerUnit, Vector3 forward)
     {
         var level = 0;
         if (PrimitiveGeometry.IsRound(d.Shape))
@@ -294,7 +305,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             level = PrimitiveGeometry.LevelFor(0.5f * MathF.Sqrt(across) * pixelsPerUnit);
         }
 
-        return ((int)d.Shape * PrimitiveGeometry.Levels) + level + ((d.TextureId + 1) * meshes.Length);
+        var faces = PrimitiveGeometry.FacesOf(d.Shape);
+        if (faces != 0)
+        {
+            faces &= FacingFaces(d.World, forward);
+        }
+
+        return (((((int)d.Shape * PrimitiveGeometry.Levels) + level) * FaceSets) + faces) + ((d.TextureId + 1) * meshes.Length);
+    }
+
+    /// <summary>The flat face directions of a solid the rasteriser would keep: in an orthographic view a face
+    /// shows when its normal points against the view, and the cofactors turn normals with the sign the
+    /// winding on screen takes, mirrored solids included. Faces almost edge-on are kept both ways.</summary>
+    internal static int FacingFaces(in Matrix4x4 w, Vector3 forward)
+    {
+        var x = new Vector3(w.M11, w.M12, w.M13);
+        var y = new Vector3(w.M21, w.M22, w.M23);
+        var z = new Vector3(w.M31, w.M32, w.M33);
+        return Facing(Vector3.Cross(y, z), forward, 1) | Facing(Vector3.Cross(z, x), forward, 4) | Facing(Vector3.Cross(x, y), forward, 16);
+    }
+
+    /// <summary>The bits of the face along a normal (<paramref name="plus"/>) and of the one opposite (twice it).</summary>
+    private static int Facing(Vector3 normal, Vector3 forward, int plus)
+    {
+        var toward = Vector3.Dot(normal, forward);
+        var slack = 1e-4f * normal.Length();
+        return (toward < slack ? plus : 0) | (toward > -slack ? plus * 2 : 0);
     }
 
     /// <summary>The matrix that turns the solid's normals: the inverse transpose of its linear part, kept as the
@@ -463,9 +499,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         foreach (var mesh in meshes)
         {
-            if (mesh.VaoId != 0)
+            if (mesh is { VaoId: not 0 } uploaded)
             {
-                Raylib.UnloadMesh(mesh);
+                Raylib.UnloadMesh(uploaded);
             }
         }
 

@@ -10,6 +10,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, bool> white = new(ReferenceEqualityComparer.Instance);
 
     public SpriteTextures()
     {
@@ -50,25 +51,33 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>Whether every pixel of the sprite (the white pixel for none) is fully opaque, so drawing it at
     /// full alpha needs no blending; worked out once per sprite. Encoded sprites are not looked into.</summary>
-    public bool IsOpaque(Sprite? sprite)
+    public bool IsOpaque(Sprite? sprite) => Every(opaque, sprite, 3, 4);
+
+    /// <summary>Whether the sprite (none too) is opaque white all over, so an image of it is its tint alone.</summary>
+    public bool IsPlainWhite(Sprite? sprite) => Every(white, sprite, 0, 1);
+
+    /// <summary>Whether every <paramref name="step"/>-th byte of the sprite's pixels from <paramref name="first"/>
+    /// is 255 (true for none, the white pixel), worked out once per sprite into <paramref name="known"/>.</summary>
+    private static bool Every(Dictionary<Sprite, bool> known, Sprite? sprite, int first, int step)
     {
         if (sprite == null)
         {
             return true;
         }
 
-        if (!opaque.TryGetValue(sprite, out var solid))
+        if (!known.TryGetValue(sprite, out var every))
         {
-            solid = sprite.Pixels is { } pixels && AllOpaque(pixels);
-            opaque[sprite] = solid;
+            every = sprite.Pixels is { } pixels && All(pixels, first, step);
+            known[sprite] = every;
         }
 
-        return solid;
+        return every;
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    /// <summary>Whether every <paramref name="step"/>-th byte from <paramref name="first"/> is 255.</summary>
+    private static bool All(byte[] rgba, int first, int step)
     {
-        for (var i = 3; i < rgba.Length; i += 4)
+        for (var i = first; i < rgba.Length; i += step)
         {
             if (rgba[i] != 255)
             {
@@ -91,6 +100,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         bySprite.Clear();
         opaque.Clear();
+        white.Clear();
         Raylib.UnloadTexture(White);
     }
 

@@ -28,7 +28,7 @@ internal sealed partial class UiRenderer : IDisposable
     public UiRenderer(Stovetown.Engine.Engine engine) => this.engine = engine;
 
     /// <summary>Whether the interface built this frame hides the whole window under an opaque image, so the
-    /// scene behind it need not be drawn.</summary>
+    /// scene behind it need not be drawn, nor the window cleared.</summary>
     public bool CoversWindow => coverFrom >= 0;
 
     /// <summary>Walks the canvases into this frame's draw list, before anything is drawn.</summary>
@@ -44,7 +44,16 @@ internal sealed partial class UiRenderer : IDisposable
     {
         if (coverFrom >= 0)
         {
-            DrawRange(coverFrom, list.Count);
+            // A plain colour over everything is what clearing the window paints, at a fraction of the cost.
+            ref var cover = ref list.Draws[coverFrom];
+            var first = coverFrom;
+            if (textures.IsPlainWhite(cover.Sprite))
+            {
+                Raylib.ClearBackground(ToRaylib(cover.Colour));
+                first++;
+            }
+
+            DrawRange(first, list.Count);
             return;
         }
 

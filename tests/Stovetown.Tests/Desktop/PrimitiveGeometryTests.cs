@@ -68,6 +68,60 @@ public sealed class PrimitiveGeometryTests
         }
     }
 
+    [Theory]
+    [InlineData(Shape.Box, 0b000101)]
+    [InlineData(Shape.Box, 0b111110)]
+    [InlineData(Shape.Cylinder, 0b000100)]
+    [InlineData(Shape.Cone, 0)]
+    public void A_mesh_keeps_only_the_flat_faces_asked_for_and_all_its_round_side(Shape shape, int faces)
+    {
+        var full = PrimitiveGeometry.Build(shape);
+        var part = PrimitiveGeometry.Build(shape, 0, faces);
+
+        Assert.Equal(Triangles(full).Where(t => KeptFlat(t, faces)), Triangles(part));
+    }
+
+    /// <summary>Seen from above and in front, a box shows its top, front and side; turned over it shows its bottom
+    /// and back; mirrored, the rasteriser's winding keeps its far faces, and so must the renderer. Faces edge-on
+    /// to the view stay, both ways.</summary>
+    [Theory]
+    [InlineData("upright", 0b010101)]
+    [InlineData("upside down", 0b101001)]
+    [InlineData("mirrored in x", 0b101001)]
+    [InlineData("looking straight down", 0b110111)]
+    public void The_renderer_keeps_the_faces_the_rasteriser_would_not_cull(string pose, int expected)
+    {
+        var forward = Vector3.Normalize(new Vector3(-1f, -1f, -1f));
+        var world = pose switch
+        {
+            "upside down" => Matrix4x4.CreateRotationX(MathF.PI),
+            "mirrored in x" => Matrix4x4.CreateScale(-1f, 1f, 1f),
+            _ => Matrix4x4.Identity,
+        };
+        if (pose == "looking straight down")
+        {
+            forward = -Vector3.UnitY;
+        }
+
+        Assert.Equal(Convert.ToString(expected, 2), Convert.ToString(SceneRenderer.FacingFaces(world * Matrix4x4.CreateScale(2f, 0.5f, 3f) * Matrix4x4.CreateTranslation(4f, 1f, -2f), forward), 2));
+    }
+
+    /// <summary>Round sides stay; a flat face (one normal at all three corners) only if its direction is asked for.</summary>
+    private static bool KeptFlat((Vector3 A, Vector3 B, Vector3 C, Vector3 NA, Vector3 NB, Vector3 NC) t, int faces)
+    {
+        var bit = PrimitiveGeometry.FaceBit(t.NA);
+        return bit == 0 || t.NA != t.NB || t.NA != t.NC || (faces & bit) != 0;
+    }
+
+    /// <summary>Each triangle's corners and their normals, in order.</summary>
+    private static List<(Vector3, Vector3, Vector3, Vector3, Vector3, Vector3)> Triangles(PrimitiveGeometry g)
+    {
+        var corner = (int t, int k) => g.Indices[(3 * t) + k];
+        return Enumerable.Range(0, g.Indices.Count / 3)
+            .Select(t => (g.Positions[corner(t, 0)], g.Positions[corner(t, 1)], g.Positions[corner(t, 2)], g.Normals[corner(t, 0)], g.Normals[corner(t, 1)], g.Normals[corner(t, 2)]))
+            .ToList();
+    }
+
     private static void Count(Dictionary<(Vector3, Vector3), int> edges, Vector3 a, Vector3 b)
     {
         var (ka, kb) = (Snap(a), Snap(b));
