@@ -8,12 +8,15 @@ namespace Stovetown.Desktop;
 
 /// <summary>
 /// The game in a raylib window: paces frames, feeds the screen size and frame time to the game, turns window
-/// focus and closing (and SIGTERM / Ctrl+C) into the game's focus loss and quit, and draws each frame.
+/// focus and closing (and SIGTERM, SIGHUP / Ctrl+C) into the game's focus loss and quit, and draws each frame.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int StoreLockedExitCode = 3;
+
+    /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
+    public const int DataFolderExitCode = 4;
 
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
@@ -31,8 +34,8 @@ public sealed class DesktopHost
     public int Run()
     {
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataFolder);
-        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        var logFile = Path.Combine(dataFolder, LogFileName);
+        var logProblem = Log.OpenFile(logFile);
         try
         {
             Log.Info("Stovetown desktop starting, data folder " + dataFolder);
@@ -41,17 +44,30 @@ public sealed class DesktopHost
             {
                 store = OpenStore(dataFolder);
             }
+            // Both are told to whoever started the game, on its command line, before any game is running.
+#pragma warning disable RS0030
             catch (Exception e) when (IsStoreLocked(e))
             {
-                // Told to whoever started this second copy, on its command line, before any game is running.
-#pragma warning disable RS0030
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
-#pragma warning restore RS0030
                 return StoreLockedExitCode;
+            }
+            catch (DataFolderException e)
+            {
+                Console.Error.WriteLine("Stovetown " + e.Message);
+                return DataFolderExitCode;
+            }
+#pragma warning restore RS0030
+
+            if (logProblem != null)
+            {
+                Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
+            // A closed terminal: save and quit rather than die with the play since the last save.
+            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
             using (store)
             {
                 return RunWindow(store, dataFolder);
@@ -85,7 +101,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stovetown");
+        DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
             return NoWindow("the window did not open");
@@ -100,6 +116,11 @@ public sealed class DesktopHost
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            DisplayProbe.OnLost(() =>
+            {
+                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+                host.Quit();
+            });
             using var audio = RaylibAudioDevice.Attach(host.Engine);
             using var ui = new UiRenderer(host.Engine);
             host.Start();

@@ -94,6 +94,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         BoostMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
+        AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)
@@ -106,9 +107,5 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void OnApplicationQuit() => Flush();
 
-    private static void Flush()
-    {
-        CityMgr.Instance.SaveData();
-        LocalSave.SaveAll();
-    }
+    private static void Flush() => AutoSaveMgr.Instance.SaveNow();
 }

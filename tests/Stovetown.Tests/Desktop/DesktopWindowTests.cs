@@ -91,6 +91,7 @@ public sealed class DesktopWindowTests : IDisposable
     [SkippableTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
     public void A_stop_signal_finishes_the_frame_and_quits_cleanly(int signal, string name)
     {
         RunningGame.SkipWithoutDisplay();
