@@ -46,6 +46,21 @@ public sealed class DemoWindowTests : IDisposable
         }
     }
 
+    /// <summary>The first start paints the sprites and rasterises the glyphs into the data folder's cache; the
+    /// next reads them back, and draws the same picture to the pixel.</summary>
+    [SkippableFact]
+    public void A_start_from_the_cache_draws_the_same_picture_as_the_first()
+    {
+        var (first, _) = Run("ui", 540, 960);
+        var cache = Path.Combine(folder, "data", "cache");
+        Assert.NotEmpty(Directory.GetFiles(cache, "glyphs-*.bin"));
+        Assert.NotEmpty(Directory.GetFiles(cache, "sprites-*.bin"));
+
+        var (second, _) = Run("ui", 540, 960);
+
+        Assert.True(first.Pixels.AsSpan().SequenceEqual(second.Pixels), "the picture from the cache differs");
+    }
+
     /// <summary>With the masked window open, the mask dims everything behind it while the dialog stays bright.</summary>
     [SkippableFact]
     public void The_masked_window_dims_the_showcase_behind_it()
