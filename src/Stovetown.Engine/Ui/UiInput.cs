@@ -17,6 +17,7 @@ public sealed class UiInput
     private readonly UiSystem ui;
     private readonly PointerEventData data = new();
     private Node? hovered;
+    private Button? hoveredButton;
     private Node? pressTarget;
     private Node? dragTarget;
     private bool pressing;
@@ -32,6 +33,10 @@ public sealed class UiInput
 
     /// <summary>The graphic under the pointer this frame.</summary>
     public Graphic? Hovered { get; private set; }
+
+    /// <summary>Every button the pointer clicks, after the button's own listeners: one place to hang a tap sound.
+    /// A button pressed from code does not raise it.</summary>
+    public UiEvent<Button> ButtonClicked { get; } = new();
 
     /// <summary>Whether the pointer is over an interface element this frame.</summary>
     public bool IsPointerOverUi => Hovered != null;
@@ -160,7 +165,10 @@ public sealed class UiInput
             if (FindPress(hitNode) == target && target.ActiveInHierarchy)
             {
                 target.Get<EventTrigger>()?.Fire(EventTriggerType.PointerClick, data);
-                target.Get<Button>()?.Press();
+                if (target.Get<Button>() is { } button && button.Press())
+                {
+                    ButtonClicked.Invoke(button);
+                }
             }
         }
 
@@ -213,6 +221,17 @@ public sealed class UiInput
         }
 
         hovered = now;
+        var button = FindPress(now)?.Get<Button>();
+        if (button != hoveredButton)
+        {
+            if (hoveredButton != null && !hoveredButton.IsDestroyed)
+            {
+                hoveredButton.SetHovered(false);
+            }
+
+            hoveredButton = button;
+            button?.SetHovered(true);
+        }
     }
 
     private static bool IsSelfOrAncestor(Node n, Node? of) => of != null && (of == n || of.IsChildOf(n));

@@ -209,6 +209,8 @@ public static partial class FactoryTemplate
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
         Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Txt(hRoot, "txtTraffic", new(0f, 100f), new(300f, 50f), "", 28, Ink);
+        // The HUD's guide points at the kitchen and the first chef; the house to buy has its own arrow.
+        GuideMarker(hRoot, new(0f, 150f), Model.TutorialType.UnlockHouse);
 
         var motor = new Node("Unlock_Motor", root) { LocalPosition = TownLayout.MotorSpot(10) + new Vector3(-0.35f, 5f, -0.2f) };
         var mCanvas = Canvas(motor, Vector3.Zero, new(240f, 120f), FacingCamera);

@@ -52,9 +52,9 @@ public sealed class GameHost : IDisposable
         }
 
         // Options left unset keep what the town was already told.
-        Scene.DioramaBootstrap.Showcase |= options.Town;
-        Scene.DioramaBootstrap.LookAt = options.LookAt ?? Scene.DioramaBootstrap.LookAt;
-        Scene.DioramaBootstrap.LookSize = options.LookSize ?? Scene.DioramaBootstrap.LookSize;
+        Scene.CityScene.Showcase |= options.Town;
+        Scene.CityScene.LookAt = options.LookAt ?? Scene.CityScene.LookAt;
+        Scene.CityScene.LookSize = options.LookSize ?? Scene.CityScene.LookSize;
         if (options.Windowed)
         {
             UseShippedFonts();

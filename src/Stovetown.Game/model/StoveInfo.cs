@@ -43,6 +43,10 @@ public sealed class StoveInfo
     /// <summary>Part of the stock promised to open house orders.</summary>
     public int AllocFoodNumber;
 
+    // A floor cooks and sells all day long with the same arguments: its messages are made once.
+    private object[]? addFoodArgs;
+    private object[]? saleMissionArgs;
+
     public int CurStepLevel;
     public FloorState State;
     public KitchenType FactoryType;
@@ -524,7 +528,7 @@ public sealed class StoveInfo
     public void Produce()
     {
         FoodNumber = FoodNumber + 1;
-        Send.SendMsg(SendType.AddFood, RefFloor.StoveID, RefFloor.Kitchen);
+        Send.SendMsg(SendType.AddFood, addFoodArgs ??= [RefFloor.StoveID, RefFloor.Kitchen]);
     }
 
     public void AllocFood(int n) => AllocFoodNumber += n;
@@ -534,7 +538,7 @@ public sealed class StoveInfo
         FoodNumber = FoodNumber - 1;
         AllocFoodNumber--;
         AddCoin();
-        Send.SendMsg(SendType.MissionValueAdd, MissionType.Sale, 1.0, RefFloor.Kitchen, RefFloor.ProductID);
+        Send.SendMsg(SendType.MissionValueAdd, saleMissionArgs ??= [MissionType.Sale, 1.0, RefFloor.Kitchen, RefFloor.ProductID]);
     }
 
     public void AddCoin()
@@ -545,10 +549,11 @@ public sealed class StoveInfo
             return;
         }
 
-        CityInfo.AddCoin(gain);
+        var earned = gain * CityMgr.Instance.GetIncomeMul();
+        CityInfo.AddCoin(earned);
         if (CityInfo.IsCurrntChooseFactory())
         {
-            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.StoveID, gain);
+            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.StoveID, earned);
         }
     }
 
@@ -561,8 +566,28 @@ public sealed class StoveInfo
             return;
         }
 
-        CityInfo.AddCoin(gain * FoodNumber);
+        CityInfo.AddCoin(gain * FoodNumber * CityMgr.Instance.GetIncomeMul());
         FoodNumber = 0;
+    }
+
+    /// <summary>The delivery car buys <paramref name="n"/> pieces lying in the box: only those, since the stock
+    /// also counts pieces on motors and in flight, which are sold when they arrive.</summary>
+    public void SaleFoods(int n)
+    {
+        if (CityInfo == null)
+        {
+            Log.Error("Factory Info is null!");
+            return;
+        }
+
+        n = Math.Clamp(n, 0, FoodNumber);
+        if (n == 0)
+        {
+            return;
+        }
+
+        CityInfo.AddCoin(gain * n * CityMgr.Instance.GetIncomeMul());
+        FoodNumber = FoodNumber - n;
     }
 
     private bool IsCurrentFactory() => CityInfo != null && CityInfo.IsCurrntChooseFactory();

@@ -3,10 +3,14 @@ using System.Globalization;
 using Stovetown.Audio;
 using Stovetown.Effects;
 using Stovetown.Engine;
+using Stovetown.Features.Missions;
 using Stovetown.Features.Player;
 using Stovetown.Features.Rating;
 using Stovetown.Features.Settings;
+using Stovetown.Features.Shop;
 using Stovetown.Features.Sign;
+using Stovetown.Features.Spin;
+using Stovetown.Features.Tips;
 using Stovetown.Localisation;
 using Stovetown.Model;
 using Stovetown.RefData;
@@ -63,25 +67,40 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GradeMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
+        ShopMgr.Instance.Init();
+        TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         TutorialMgr.Instance.Init();
         BoostMgr.Instance.Init();
         RateMgr.Instance.Init();
+        TipMgr.Instance.Init();
         CityMgr.Instance.Init();
         MotorUpgradeMgr.Instance.Init();
+        SpinMgr.Instance.Init();
+        MissionMgr.Instance.Init();
+        SoundCues.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
 
     public void InitView()
     {
-        // Until the scene manager exists, the start-up dresses the current town itself.
-        Scene.DioramaBootstrap.Build();
+        if (Scene.CityScene.Showcase && CityMgr.Instance.GetCurrentFactory() is { } factory)
+        {
+            Scene.CityScene.MakeBusy(factory);
+        }
+
+        Scene.CityScene.BuildCamera();
         Scene.CameraCtrl.Instance.Init();
+        Scene.CityViewMgr.Instance.Init();
     }
 
-    public void UpdateView() => Scene.CameraCtrl.Instance.Update();
+    public void UpdateView()
+    {
+        Scene.CameraCtrl.Instance.Update();
+        Scene.CityViewMgr.Instance.Update();
+    }
 
     protected internal override void Update()
     {
@@ -92,6 +111,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         TimeMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
         AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);

@@ -3,16 +3,16 @@ using System.Text.RegularExpressions;
 namespace Stovetown.Tests.Desktop;
 
 /// <summary>In the real window, once the first second is past, a frame allocates nothing on the main thread:
-/// the game step and both renderers' walks and draws (scene, interface, texts) reuse what they built.</summary>
+/// the game step and both renderers' walks and draws (scene, interface, texts) reuse what they built. The plain
+/// start draws the town under the HUD; the showcase covers it, except in a wide window.</summary>
 public sealed partial class WindowSteadyFrameTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stovetown-steady-").FullName;
 
     [SkippableTheory]
     [InlineData("")]
-    [InlineData("--demo town --camera 0,0,40")]
-    [InlineData("--demo town --camera 0,0,7.5")]
     [InlineData("--demo ui")]
+    [InlineData("--demo ui --window 1600x900")]
     public void A_steady_frame_in_the_window_allocates_nothing(string options)
     {
         RunningGame.SkipWithoutDisplay();

@@ -79,7 +79,7 @@ public sealed class GameOptionsTests
 
         Assert.IsType<EventLogAnalyticsService>(PlatformServices.Analytics);
         Assert.Equal(AdMode.Instant, PlatformServices.CurrentAdMode);
-        Assert.True(DioramaBootstrap.Showcase);
+        Assert.True(CityScene.Showcase);
         game.Boot();
         game.Host.Step();
 

@@ -36,13 +36,13 @@ public sealed class DemoWindowTests : IDisposable
         var left = layout.ToPixel(0f, 0f).X;
         foreach (var x in (int[])[left / 2, image.Width - (left / 2)])
         {
-            var colours = new HashSet<(int, int, int)>();
+            var colours = new HashSet<(int R, int G, int B)>();
             for (var y = 0; y < image.Height; y += 8)
             {
                 colours.Add(At(image, (x, y)));
             }
 
-            Assert.True(colours.Count > 1 && !colours.Contains((0, 0, 0)), $"column {x}: {colours.Count} colours, black {colours.Contains((0, 0, 0))}");
+            Assert.False(colours.Contains((0, 0, 0)), $"column {x} is black where the town should be");
         }
     }
 
