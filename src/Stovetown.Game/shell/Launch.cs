@@ -3,10 +3,14 @@ using System.Globalization;
 using Stovetown.Audio;
 using Stovetown.Effects;
 using Stovetown.Engine;
+using Stovetown.Features.Missions;
 using Stovetown.Features.Player;
 using Stovetown.Features.Rating;
 using Stovetown.Features.Settings;
+using Stovetown.Features.Shop;
 using Stovetown.Features.Sign;
+using Stovetown.Features.Spin;
+using Stovetown.Features.Tips;
 using Stovetown.Localisation;
 using Stovetown.Model;
 using Stovetown.RefData;
@@ -63,13 +67,18 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         GradeMgr.Instance.Init();
         CurrencyMgr.Instance.Init();
         ScoreMgr.Instance.Init();
+        ShopMgr.Instance.Init();
+        TaskMgr.Instance.Init();
         SignMgr.Instance.Init();
         SettingsMgr.Instance.Init();
         TutorialMgr.Instance.Init();
         BoostMgr.Instance.Init();
         RateMgr.Instance.Init();
+        TipMgr.Instance.Init();
         CityMgr.Instance.Init();
         MotorUpgradeMgr.Instance.Init();
+        SpinMgr.Instance.Init();
+        MissionMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -101,6 +110,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
         TimeMgr.Instance.Update();
         BoostMgr.Instance.Update();
+        TipMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
         AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);

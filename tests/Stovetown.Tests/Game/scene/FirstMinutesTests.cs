@@ -41,7 +41,16 @@ public sealed class FirstMinutesTests : IDisposable
 
     private CityView View => CityViewMgr.Instance.currentCityView!;
 
-    private void Click(string path) => game.Host.Pointer.Click(path);
+    /// <summary>This player lets the flying reward drift away rather than tap it by chance on the way to a button.</summary>
+    private void Click(string path)
+    {
+        if (MainWindow.Instance.flyReward is { IsShown: true } fly)
+        {
+            fly.Hide();
+        }
+
+        game.Host.Pointer.Click(path);
+    }
 
     /// <summary>Looks at a point close up, as a player would pan there before tapping.</summary>
     private void LookAt(System.Numerics.Vector3 point, float size)

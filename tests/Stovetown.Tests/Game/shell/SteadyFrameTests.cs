@@ -111,7 +111,8 @@ public sealed class SteadyFrameTests
         Assert.True(driving > quiet * 5, "the fleet was not on the road");
     }
 
-    /// <summary>What changes when something happens: stock, boxes, purse, orders, flights, every motor's and the car's step.</summary>
+    /// <summary>What changes when something happens: stock, boxes, purse, orders, flights, every motor's and the car's
+    /// step, the pooled objects.</summary>
     private static long Signature(CityView view)
     {
         long sig = view.foodList.Count;
@@ -137,6 +138,13 @@ public sealed class SteadyFrameTests
         }
 
         sig = (sig * 31) + (int)view.car!.state + view.car.foodList.Count;
+
+        // A dish that reaches its customer goes back to the pool and shows what it earned.
+        foreach (var pooled in Stovetown.Effects.ObjectPool.Instance.poolDic.Values)
+        {
+            sig = (sig * 31) + pooled.Count;
+        }
+
         return (sig * 31) + (long)factory.Coin;
     }
 
