@@ -34,6 +34,10 @@ public sealed class UiInput
     /// <summary>The graphic under the pointer this frame.</summary>
     public Graphic? Hovered { get; private set; }
 
+    /// <summary>Every button the pointer clicks, after the button's own listeners: one place to hang a tap sound.
+    /// A button pressed from code does not raise it.</summary>
+    public UiEvent<Button> ButtonClicked { get; } = new();
+
     /// <summary>Whether the pointer is over an interface element this frame.</summary>
     public bool IsPointerOverUi => Hovered != null;
 
@@ -161,7 +165,10 @@ public sealed class UiInput
             if (FindPress(hitNode) == target && target.ActiveInHierarchy)
             {
                 target.Get<EventTrigger>()?.Fire(EventTriggerType.PointerClick, data);
-                target.Get<Button>()?.Press();
+                if (target.Get<Button>() is { } button && button.Press())
+                {
+                    ButtonClicked.Invoke(button);
+                }
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Stovetown.Audio;
 using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
@@ -160,6 +161,7 @@ public sealed partial class MotorView
         }
 
         ai.canMove = false;
+        SoundMgr.Instance.PlaySound(GameSound.HORN);
         var list = OrderList(house.id);
         for (var i = list.Count - 1; i >= 0; i--)
         {

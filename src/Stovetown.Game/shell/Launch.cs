@@ -79,6 +79,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         MotorUpgradeMgr.Instance.Init();
         SpinMgr.Instance.Init();
         MissionMgr.Instance.Init();
+        SoundCues.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }

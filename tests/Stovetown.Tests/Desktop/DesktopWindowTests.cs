@@ -31,6 +31,9 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info]  Launch Awake Begin......", log);
         Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
         Assert.Contains("[info] Stovetown quits", log);
+
+        // With a sound device or without one, the game never repeats that it has none.
+        Assert.InRange(log.Split("No audio device: the game stays silent").Length - 1, 0, 1);
     }
 
     [SkippableFact]
