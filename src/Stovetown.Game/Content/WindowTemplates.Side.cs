@@ -329,7 +329,8 @@ public static partial class WindowTemplates
         var amount = PlainLabel(item, "Text", "0", 42, Ink, Left, new Vector2(180f, 60f), new Vector2(334f, 0f));
         amount.Alignment = TextAnchor.MiddleLeft;
         amount.MinSize = 20;
-        PriceButton(item, "btnBuy", Grass, Right, new Vector2(180f, 100f), new Vector2(-104f, 0f), "txtCount", null, GameIcons.UI + "diamond_11", string.Empty);
+        var buy = PriceButton(item, "btnBuy", Grass, Right, new Vector2(180f, 100f), new Vector2(-104f, 0f), "txtCount");
+        buy.Find("imgIcon")!.Get<Image>()!.Sprite = GameIcons.UI + "diamond_11";
         return item;
     }
 }
