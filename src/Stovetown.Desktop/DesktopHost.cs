@@ -112,25 +112,18 @@ public sealed class DesktopHost
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
-            DisplayProbe.OnLost(() =>
+            var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            while (RunGame(host))
             {
-                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
-                host.Quit();
-            });
-            using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine);
-            host.Start();
-            using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            ui.Particles = scene.Particles;
-            scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui));
+                Log.Info("The progress was reset; a fresh game starts");
+                host = host.Restart();
+            }
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
+            host.Dispose();
         }
         finally
         {
@@ -138,6 +131,24 @@ public sealed class DesktopHost
         }
 
         return 0;
+    }
+
+    /// <summary>Plays one game in the open window; true when it ended because the player reset the progress.</summary>
+    private bool RunGame(GameHost host)
+    {
+        DisplayProbe.OnLost(() =>
+        {
+            Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+            host.Quit();
+        });
+        using var audio = RaylibAudioDevice.Attach(host.Engine);
+        using var ui = new UiRenderer(host.Engine);
+        host.Start();
+        using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
+        ui.Particles = scene.Particles;
+        scene.Glyphs = ui.Glyphs;
+        Loop(host, new FrameDrawer(host.Engine, scene, ui));
+        return host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
     }
 
     /// <summary>The render test quits after this many frames unless told otherwise.</summary>
@@ -155,10 +166,11 @@ public sealed class DesktopHost
         var focused = true;
         var frames = 0;
         var timing = new FrameTiming();
+        var cap = -1;
         using var report = timing.ReportOnExit();
         while (true)
         {
-            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
+            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested || host.RestartRequested)
             {
                 if (options.Screenshot != null)
                 {
@@ -184,6 +196,14 @@ public sealed class DesktopHost
                 {
                     host.LoseFocus();
                 }
+            }
+
+            // The settings' cap applies from the next frame; --uncapped (for measuring) overrides it.
+            var wanted = options.Uncapped ? 0 : host.FrameRateCap;
+            if (wanted != cap)
+            {
+                cap = wanted;
+                Raylib.SetTargetFPS(cap);
             }
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
