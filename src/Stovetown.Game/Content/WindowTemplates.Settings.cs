@@ -104,7 +104,7 @@ public static partial class WindowTemplates
         string[] icons =
         [
             SettingIcons.CLOCK, GameIcons.UI + "money2", GameIcons.UI + "money2", GameIcons.UI + "icon_capacity",
-            HudIcons.TICK, HudIcons.HOUSE, GameIcons.UI + "ranking1", HudIcons.AD,
+            HudIcons.TASK, HudIcons.HOUSE, GameIcons.UI + "ranking1", HudIcons.AD,
         ];
         for (var i = 0; i < keys.Length; i++)
         {
@@ -139,7 +139,7 @@ public static partial class WindowTemplates
         var card = FeatureCard(window, info, string.Empty, "Next World", Plum, new Vector2(620f, 860f));
         var glow = Rect(card, "glow", Top, new Vector2(190f, 190f), new Vector2(0f, -220f));
         Image(glow, Round, Rgb(0xe5dbff)).RaycastTarget = false;
-        HudParts.Icon(card, "icon", GameIcons.ARROW, Top, new Vector2(120f, 120f), new Vector2(0f, -220f));
+        HudParts.Icon(card, "icon", GameIcons.ARROW, Top, new Vector2(120f, 120f), new Vector2(0f, -220f)).Color = Plum;
         PlainLabel(card, "txtWorld", string.Empty, 44, Plum, Top, new Vector2(540f, 64f), new Vector2(0f, -360f));
         var kept = Rect(card, "Kept", Top, new Vector2(560f, 150f), new Vector2(0f, -480f));
         Image(kept, Panel, Rgb(0x5cc25a, 0.22f), true, 24f).RaycastTarget = false;

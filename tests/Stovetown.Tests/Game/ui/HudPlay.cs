@@ -1,5 +1,6 @@
 using Stovetown.Engine;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Storage;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
 using Stovetown.Platform;
@@ -18,9 +19,9 @@ public sealed class HudPlay : IDisposable
     public const string Bottom = Hud + "Root/Bottom/";
     public const string TopBar = "NormalPanel/Win_TopDataWindow/Root/Head/";
 
-    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END)
+    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END, Preferences? store = null)
     {
-        Game = new TestGame(start: false);
+        Game = new TestGame(store, start: false);
         TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
         PlatformServices.AdMode = "instant";
         Game.Host.Start();
