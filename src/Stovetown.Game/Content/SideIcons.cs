@@ -66,19 +66,30 @@ public static class SideIcons
 
     private static Sprite[] PaintAll() => [Pointer(), Hourglass(), Balloon(1, Rgb(0x51cf66), Rgb(0x2f9e44)), Balloon(2, Rgb(0x4dabf7), Rgb(0x1c7ed6)), Balloon(3, Rgb(0xffd43b), Rgb(0xf08c00))];
 
+    /// <summary>How wide a slice's picture is against the wheel's radius: just the slice, so a turned slice
+    /// stays inside the wheel; two or fewer slots take the whole disc.</summary>
+    public static float SliceWidth(int count) => count < 3 ? 2f : 2f * MathF.Sin(MathF.PI / count);
+
+    /// <summary>How tall, against the radius: from the hub to the rim, or the whole disc for two or fewer slots.</summary>
+    public static float SliceHeight(int count) => count < 3 ? 2f : 1f;
+
     private static Sprite PaintSlice(string name, int count, Color colour)
     {
-        var p = new SpritePainter(SLICE_SIZE, SLICE_SIZE);
+        var r = SLICE_SIZE / 2f;
+        var w = (int)MathF.Ceiling(SliceWidth(count) * r);
+        var h = (int)MathF.Ceiling(SliceHeight(count) * r);
+        var p = new SpritePainter(w, h);
         const int arc = 24;
         Span<Vector2> points = stackalloc Vector2[arc + 2];
-        var c = SLICE_SIZE / 2f;
         var half = MathF.PI / Math.Max(1, count);
-        points[0] = V(c, c);
+
+        // The hub is the middle of the bottom edge (the picture's centre for a whole disc); up is -y.
+        var hub = count < 3 ? V(r, r) : V(w / 2f, h);
+        points[0] = hub;
         for (var i = 0; i <= arc; i++)
         {
-            // Up is -y in the picture; the slice spans its share of the circle either side of up.
-            var a = (-MathF.PI / 2f) - half + (2f * half * i / arc);
-            points[i + 1] = V(c + (MathF.Cos(a) * (c - 1f)), c + (MathF.Sin(a) * (c - 1f)));
+            var a = -half + (2f * half * i / arc);
+            points[i + 1] = V(hub.X + (MathF.Sin(a) * (r - 1f)), hub.Y - (MathF.Cos(a) * (r - 1f)));
         }
 
         p.Polygon(points, colour);

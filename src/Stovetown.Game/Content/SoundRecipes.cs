@@ -15,8 +15,8 @@ public static partial class SoundRecipes
     {
         Envelope = Envelope.Struck(0.16f, 0.05f),
         FmRatio = 2f,
-        FmIndex = 0.5f,
-        FmDecay = 0.06f,
+        FmIndex = 0.3f,
+        FmDecay = 0.04f,
     };
 
     /// <summary>A wooden mallet, marimba-like: a bright knock that melts into a round tone.</summary>
@@ -81,7 +81,7 @@ public static partial class SoundRecipes
     };
 
     /// <summary>The bell for high notes: less modulation, so no overtone climbs past what the clip can hold.</summary>
-    private static readonly Tone Sparkle = Bell with { FmIndex = 0.15f };
+    private static readonly Tone Sparkle = Bell with { FmIndex = 0.1f };
 
     private static readonly Tone Click = new()
     {
@@ -92,8 +92,8 @@ public static partial class SoundRecipes
     private static readonly Tone Tick = new()
     {
         Wave = Waveform.Noise,
-        HighPass = 2500f,
-        LowPass = 7000f,
+        HighPass = 2000f,
+        LowPass = 5000f,
         Envelope = Envelope.Struck(0.004f, 0.004f),
         Gain = 0.35f,
     };
@@ -102,7 +102,7 @@ public static partial class SoundRecipes
     {
         Envelope = Envelope.Struck(0.018f, 0.01f),
         FmRatio = 2.7f,
-        FmIndex = 0.45f,
+        FmIndex = 0.3f,
         FmDecay = 0.008f,
     };
 

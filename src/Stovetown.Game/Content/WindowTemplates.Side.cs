@@ -88,11 +88,13 @@ public static partial class WindowTemplates
         for (var i = 0; i < count; i++)
         {
             var slot = Fill(wheel, "Slot" + i);
-            Image(Fill(slot, "slice"), SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
+            var r = size / 2f;
+            var slice = Rect(slot, "slice", Centre, new Vector2(SideIcons.SliceWidth(count) * r, SideIcons.SliceHeight(count) * r), new Vector2(0f, count < 3 ? 0f : r / 2f));
+            Image(slice, SideIcons.Slice(count, SideIcons.SliceColour(i, count)), Color.White).RaycastTarget = false;
             if (icons)
             {
-                Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(78f, 78f), new Vector2(0f, (size / 2f) - 78f));
-                var text = PlainLabel(slot, "Text", "0", 32, Color.White, Centre, new Vector2(150f, 44f), new Vector2(0f, (size / 2f) - 150f));
+                Icon(slot, "Image", GameIcons.UI + "coin_02", Centre, new Vector2(72f, 72f), new Vector2(0f, (size / 2f) - 66f));
+                var text = PlainLabel(slot, "Text", "0", 30, Color.White, Centre, new Vector2(120f, 40f), new Vector2(0f, (size / 2f) - 142f));
                 text.MinSize = 16;
             }
             else
@@ -142,6 +144,9 @@ public static partial class WindowTemplates
         var layout = Rect(card, "layout", Bottom, new Vector2(620f, 300f), new Vector2(0f, 160f));
         var mul = PlainLabel(layout, "txtMul", "x1", 60, Tomato, Top, new Vector2(300f, 76f), new Vector2(0f, -40f));
         mul.MinSize = 30;
+
+        // It changes as each slot passes the pointer; plain text takes the shown string as it is.
+        mul.RichText = false;
         var pill = Rect(layout, "pill", Centre, new Vector2(300f, 70f), new Vector2(0f, 10f));
         Image(pill, Panel, Dusk, true, 28f).RaycastTarget = false;
         var reward = PlainLabel(layout, "txtReward", "0", 38, Color.White, Centre, new Vector2(200f, 56f), new Vector2(30f, 10f));

@@ -19,6 +19,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     public const int BAKE_BUDGET = 65536;
 
     private readonly ClipBakery bakery = new();
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
     public AudioSource? soundSource;
     public AudioSource? bgSource;
@@ -54,7 +55,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
 
     public void PlayMusic(string _name)
     {
-        var clip = LocalAssetMgr.Instance.Load_Music<AudioClip>(_name);
+        var clip = Load(_name);
         if (clip == null)
         {
             return;
@@ -86,7 +87,7 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
         }
 
         playRecord[_name] = now;
-        var clip = LocalAssetMgr.Instance.Load_Music<AudioClip>(_name);
+        var clip = Load(_name);
         if (clip != null)
         {
             EnsureSources().effects.PlayOneShot(clip, 1f);
@@ -96,6 +97,24 @@ public sealed class SoundMgr : SingletonMonoBehavior<SoundMgr>
     public void SetMusicVol(float vol, bool close) => EnsureSources().music.Volume = close ? 0f : vol;
 
     public void SetSoundVo(float vol, bool close) => EnsureSources().effects.Volume = close ? 0f : vol;
+
+    /// <summary>Clips once found are kept by name: a coin rings several times a second and should not build its
+    /// path each time. A missing clip is looked for (and reported) again.</summary>
+    private AudioClip? Load(string name)
+    {
+        if (clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+
+        clip = LocalAssetMgr.Instance.Load_Music<AudioClip>(name);
+        if (clip != null)
+        {
+            clips[name] = clip;
+        }
+
+        return clip;
+    }
 
     /// <summary>The sources are made at the first frame, or sooner when something plays before it.</summary>
     private (AudioSource music, AudioSource effects) EnsureSources()

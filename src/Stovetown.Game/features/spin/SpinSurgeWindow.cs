@@ -108,7 +108,7 @@ public sealed class SpinSurgeWindow : WheelWindow<SpinSurgeWindow>
             curIndex = index;
             if (txtMul != null)
             {
-                txtMul.Content = SurgeSpinView.MulText(viewList[index].mul);
+                txtMul.Content = viewList[index].label;
             }
         }
     }

@@ -62,7 +62,7 @@ public sealed class SpinWindow : WheelWindow<SpinWindow>
 
         // A wheel with nothing to draw keeps its button off rather than take an advertisement for nothing.
         var can = SpinMgr.Instance.CanSpin;
-        if (btnSpin != null)
+        if (btnSpin != null && btnSpin.Interactable != can)
         {
             btnSpin.Interactable = can;
         }
@@ -70,7 +70,12 @@ public sealed class SpinWindow : WheelWindow<SpinWindow>
         Util.SetActiveExtend(greyCover, !can);
     }
 
-    public override void OnOpen() => PlatformServices.Analytics.CustomEvent(OPEN_EVENT);
+    public override void OnOpen()
+    {
+        // The button's look was last worked out while the window was still hidden.
+        btnSpin?.RefreshTint();
+        PlatformServices.Analytics.CustomEvent(OPEN_EVENT);
+    }
 
     /// <summary>Where slot <paramref name="position"/> of <paramref name="count"/> sits, in degrees about the wheel's axis.</summary>
     public static float SlotAngle(int position, int count) => count <= 0 ? 0f : -360f / count * position;

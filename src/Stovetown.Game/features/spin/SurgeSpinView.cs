@@ -13,6 +13,9 @@ public sealed class SurgeSpinView
     public float mul;
     public float angle;
 
+    /// <summary>The multiplier as shown, made once so the pointer's label changes without making strings.</summary>
+    public string label = string.Empty;
+
     public SurgeSpinView(Node go)
     {
         this.go = go;
@@ -23,12 +26,17 @@ public sealed class SurgeSpinView
 
     public void SetData(float multiplier, float slotAngle)
     {
+        if (mul != multiplier || label.Length == 0)
+        {
+            label = MulText(multiplier);
+        }
+
         mul = multiplier;
         angle = slotAngle;
         Util.SetRotZ(go, slotAngle);
         if (txtMul != null)
         {
-            txtMul.Content = MulText(multiplier);
+            txtMul.Content = label;
         }
 
         go.SetActive(true);

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
@@ -36,7 +34,8 @@ public sealed class FlyRewardProxy
     public Tween moveTW;
     public Tween repeTW;
     public bool isRecycle;
-    public RoutineHandle? coDelay;
+    /// <summary>Seconds until the next wander; counted in <see cref="Update"/>, negative while none is due.</summary>
+    public float wanderDelay = -1f;
     public double reward;
     public FlyRewardType curRewardType = FlyRewardType.Coin;
     public readonly List<Node> rewardModelList = new();
@@ -105,6 +104,16 @@ public sealed class FlyRewardProxy
         if (!ItemGO.ActiveSelf && BoostMgr.Instance.IsShowFly)
         {
             ItemGO.SetActive(true);
+        }
+
+        // The wander is counted here rather than in a routine, so the balloon's flight allocates nothing.
+        if (wanderDelay >= 0f && ItemGO.ActiveSelf)
+        {
+            wanderDelay -= Engine.Engine.Current.Clock.DeltaTime;
+            if (wanderDelay < 0f)
+            {
+                RepeMove();
+            }
         }
 
         if (ItemGO.ActiveSelf && !isRecycle && Now() - startTime >= REWARD_DISAPPEAR_TIME)
@@ -191,8 +200,7 @@ public sealed class FlyRewardProxy
         dir = -dir;
         FillPath(ItemGO.LocalPosition, ToCanvas(new Vector3(repePos.X * dir, repePos.Y, repePos.Z)));
         repeTW = ItemGO.LocalPath(path, ANIM_TIME, PathType.CatmullRom).SetEase(Ease.InOutQuad);
-        StopWander();
-        coDelay = CoDelegator.Coroutine(Wander());
+        wanderDelay = ANIM_TIME + WAIT_TIME;
     }
 
     /// <summary>A wavy way from <paramref name="start"/> to <paramref name="end"/>: even points dip, odd points rise.</summary>
@@ -227,29 +235,13 @@ public sealed class FlyRewardProxy
 
     private void FillPath(Vector3 from, Vector3 to) => GetMovePath(from, to, path, CANVAS_UNITS);
 
-    private IEnumerator Wander()
-    {
-        yield return Wait.Seconds(ANIM_TIME + WAIT_TIME);
-        coDelay = null;
-        RepeMove();
-    }
-
     private void StopMotion()
     {
         moveTW.Kill();
         moveTW = default;
         repeTW.Kill();
         repeTW = default;
-        StopWander();
-    }
-
-    private void StopWander()
-    {
-        if (coDelay != null)
-        {
-            CoDelegator.StopCoroutineEx(coDelay);
-            coDelay = null;
-        }
+        wanderDelay = -1f;
     }
 
     private static float Now() => Engine.Engine.Current.Clock.Time;

@@ -3,9 +3,11 @@ using Stovetown.Audio;
 using Stovetown.Engine.Audio;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
+using Stovetown.Features;
 using Stovetown.Features.Settings;
 using Stovetown.Model;
 using Stovetown.Platform;
+using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
@@ -49,6 +51,30 @@ public class SoundCueTests
         Assert.Equal([GameSound.MUSIC], device.Played);
         Assert.True(SoundMgr.Instance.bgSource!.IsPlaying);
         Assert.Equal(SettingsMgr.MUSIC_VOLUME, SoundMgr.Instance.bgSource.Volume);
+    }
+
+    [Fact]
+    public void Once_the_sounds_are_made_playing_them_every_frame_allocates_nothing()
+    {
+        var device = new RecordingAudioDevice();
+        device.OneShots.Capacity = 1000;
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        using var game = Start(device).Boot();
+        Assert.True(game.Host.StepUntil(() => SoundMgr.Instance.PendingClips == 0, 600));
+        game.Host.StepSeconds(2f);
+        SoundMgr.Instance.PlaySound(GameSound.COIN);
+        SoundMgr.Instance.PlaySound(GameSound.TAP);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            SoundMgr.Instance.PlaySound(GameSound.COIN);
+            SoundMgr.Instance.PlaySound(GameSound.TAP);
+            game.Host.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(device.OneShots.Count, 2 * 40, 2 * 60);
     }
 
     [Fact]
@@ -181,6 +207,24 @@ public class SoundCueTests
             device.OneShots.Clear();
             game.Host.Pointer.Click(collect);
             Assert.Equal([GameSound.COLLECT, GameSound.TAP], device.OneShots);
+
+            // The delivery car honks too as it pulls up at the boxes.
+            MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
+            var car = CityViewMgr.Instance.currentCityView!.car!;
+            var heard = 0;
+            Assert.True(game.Host.StepUntil(
+                () =>
+                {
+                    if (car.state == CarState.Load)
+                    {
+                        return true;
+                    }
+
+                    heard = device.OneShots.Count;
+                    return false;
+                },
+                30 * 60), "the car never stopped");
+            Assert.Equal([GameSound.HORN], device.OneShots.Skip(heard));
         }
         finally
         {

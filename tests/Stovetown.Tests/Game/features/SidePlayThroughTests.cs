@@ -209,4 +209,18 @@ public sealed class SidePlayThroughTests : IDisposable
         Assert.Equal(held + pay, Wallet.Gold, 0);
         Assert.Empty(play.Game.Logs.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_side_features_start_with_the_game_from_the_shipped_tables()
+    {
+        Assert.Equal(Stovetown.RefData.RefSpin.cacheMap.Count, SpinMgr.Instance.infoList.Count);
+        Assert.True(SpinMgr.Instance.CanSpin);
+        Assert.Equal(185, SpinMgr.Instance.totalSurgeProb);
+        Assert.Equal(4, MissionMgr.Instance.CurMissionList.Count);
+        Assert.Equal(1, MissionMgr.Instance.CurMissionList[0].DataID);
+        Assert.Equal(Stovetown.RefData.RefTipGift.cacheMap.Count, TipMgr.Instance.tipGift.infoList.Count);
+        Assert.Equal(130f, TipMgr.Instance.tipGift.giftTime);
+        Assert.Equal(Stovetown.RefData.RefShop.cacheMap.Count, ShopMgr.Instance.GetTypeList(ItemType.TimeWarp).Count);
+        Assert.Empty(TaskMgr.Instance.taskList);
+    }
 }

@@ -168,4 +168,16 @@ public sealed class SideWindowTests : IDisposable
         Assert.Equal(500, CurrencyMgr.Instance.Diamond);
         Assert.Equal(ShopItemInfo.NO_INCOME_TIP, QelMsgTipWindow.Instance.txtTitle!.Content);
     }
+
+    [Fact]
+    public void A_collected_slot_without_a_row_on_screen_does_not_lock_the_mission_list()
+    {
+        play.Open<TaskWindow>();
+
+        Send.SendMsg(SendType.MissionComplete, 7);
+        play.Click(Modal + "Win_TaskWindow/Root/BG/Btn_Closed");
+
+        Assert.False(TaskWindow.Instance.inAnim);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(TaskWindow)));
+    }
 }

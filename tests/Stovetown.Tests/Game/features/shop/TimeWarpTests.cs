@@ -99,4 +99,18 @@ public sealed class TimeWarpTests : IDisposable
         Assert.Equal(ShopItemState.CanUse, ShopMgr.Instance.GetItemInfo(5)!.itemState);
         Assert.True(LocalSave.GetBool("UnLockItemId5"));
     }
+
+    [Fact]
+    public void A_task_message_without_its_kind_refreshes_every_task_instead_of_failing()
+    {
+        FeatureWorld.Task(8, "GameTimes", 3);
+        FeatureWorld.Shop(6, "Task", "Boost", 8, 0);
+        world.Start();
+        LocalSave.SetInt("GameTimes", 5);
+
+        Send.SendMsg(SendType.TaskValueChange);
+
+        Assert.True(TaskMgr.Instance.TaskHasComplete(8));
+        Assert.Equal(ShopItemState.CanUse, ShopMgr.Instance.GetItemInfo(6)!.itemState);
+    }
 }
