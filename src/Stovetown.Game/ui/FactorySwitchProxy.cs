@@ -55,9 +55,10 @@ public sealed class FactorySwitchProxy : Behaviour
         var portal = free && AtWorldEnd();
         Util.SetActiveExtend(prev, free && city.GetNextFactoryID(false) > 0);
         Util.SetActiveExtend(next, portal || (free && city.GetNextFactoryID(true) != 0));
-        if (nextFace != null)
+        var face = portal ? Portal : HudParts.Dusk;
+        if (nextFace != null && nextFace.Color != face)
         {
-            nextFace.Color = portal ? Portal : HudParts.Dusk;
+            nextFace.Color = face;
         }
 
         Util.SetActiveExtend(collectAll, free && OtherFactoryHoldsCoins(city));
