@@ -47,7 +47,9 @@ public static partial class WindowTemplates
         }
 
         y -= 40f + (5 * 68f);
-        SettingLabel(card, "Numbers", "Numbers", y -= 40f);
+        var numbers = SettingLabel(card, "Numbers", "Numbers", y -= 40f);
+        var sample = PlainLabel(numbers, "txtSample", string.Empty, 32, Rgb(0x2b8a3e), Right, new Vector2(240f, 52f), new Vector2(-120f, 0f));
+        sample.Alignment = TextAnchor.MiddleRight;
         Segments(card, "Notation", ["Short", "Scientific"], y -= 64f);
         SettingLabel(card, "FrameRate", "Frame rate", y -= 76f);
         Segments(card, "FrameRates", ["30", "60", "Unlimited"], y -= 64f);

@@ -29,6 +29,9 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         (39, "VI"), (30, "RU"), (36, "TH"), (22, "JA"), (23, "KO"), (40, "CN"), (41, "ZH_TW"),
     ];
 
+    /// <summary>The amount the notation row writes beside its name, so the choice shows what it does.</summary>
+    public const double NOTATION_SAMPLE = 1234567;
+
     private static readonly NumberNotation[] Notations = [NumberNotation.Short, NumberNotation.Scientific];
     private static readonly Color Chosen = UiParts.Sky;
     private static readonly Color Unchosen = UiParts.Rgb(0xe2d3bd);
@@ -41,6 +44,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private readonly Button?[] btnLanguages = new Button?[LANGUAGE_ORDER.Length];
     private readonly Button?[] btnNotations = new Button?[Notations.Length];
     private readonly Button?[] btnFrameRates = new Button?[SettingsMgr.FRAME_RATES.Length];
+    private Text? txtSample;
 
     private readonly List<(Button? Button, Action Listener)> listeners = new();
     private readonly Action onResetConfirmed;
@@ -55,6 +59,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSound = Bind("Root/win/Sound/Btn_Switch", OnSoundClick);
         btnStatistics = Bind("Root/win/Btn_Statistics", () => WindowMgr.Instance.OpenWindow<StatisticsWindow>());
         btnReset = Bind("Root/win/Btn_Reset", OnResetClick);
+        txtSample = Util.GetChildControl<Text>(Node, "Root/win/Numbers/txtSample");
         for (var i = 0; i < LANGUAGE_ORDER.Length; i++)
         {
             var code = LANGUAGE_ORDER[i].Code;
@@ -115,6 +120,11 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         for (var i = 0; i < btnNotations.Length; i++)
         {
             Mark(btnNotations[i], Notations[i] == settings.Notation);
+        }
+
+        if (txtSample != null)
+        {
+            txtSample.Content = ToolMgr.ACNum(NOTATION_SAMPLE, false, 3);
         }
 
         for (var i = 0; i < btnFrameRates.Length; i++)

@@ -84,6 +84,7 @@ public sealed class SettingWindowTests : IDisposable
         play.Click(Card + "Notation/Option1");
 
         Assert.Equal("1.23e6", play.TextOf(HudPlay.TopBar + "Coin/Text"));
+        Assert.Equal("1.23e6", play.TextOf(Card + "Numbers/txtSample"));
         Assert.Equal("4.56e4", play.TextOf(HudPlay.Bottom + "Btn_Collect/bg/txtMoney"));
         Relaunch();
         Assert.Equal(NumberNotation.Scientific, ToolMgr.Notation);
