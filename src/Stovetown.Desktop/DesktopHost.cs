@@ -172,7 +172,8 @@ public sealed class DesktopHost
         {
             if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested || host.RestartRequested)
             {
-                if (options.Screenshot != null)
+                // A reset goes on into a fresh game, whose last frame is the one to keep.
+                if (options.Screenshot != null && !host.RestartRequested)
                 {
                     // The frame on screen is already presented; draw it once more to keep it.
                     Raylib.BeginDrawing();
