@@ -15,6 +15,7 @@ public sealed class SettingWindowTests : IDisposable
     private const string Card = "ModalPanel/Win_SettingWindow/Root/win/";
     private const string Confirm = "ModalPanel/Win_ConfirmWindow/Root/win/";
     private const string Gear = HudPlay.TopBar + "Settings";
+    private const string StatsCard = "ModalPanel/Win_StatisticsWindow/Root/win/";
 
     private readonly Preferences store = Preferences.InMemory();
     private HudPlay play;
@@ -150,5 +151,16 @@ public sealed class SettingWindowTests : IDisposable
         Assert.False(fresh.RestartRequested);
         Assert.Equal(0, CurrencyMgr.Instance.Gold);
         fresh.Dispose();
+    }
+
+    [Fact]
+    public void The_statistics_open_over_the_settings_and_closing_them_leads_back()
+    {
+        play.Click(Card + "Btn_Statistics");
+        Assert.True(play.Shown(StatsCard + "PlayTime/txtValue"));
+
+        play.Click(StatsCard + "Btn_Closed");
+        Assert.False(play.Shown(StatsCard + "PlayTime/txtValue"));
+        Assert.True(play.Shown(Card + "Btn_Statistics"));
     }
 }
