@@ -71,7 +71,7 @@ public sealed class FactorySwitchTests : IDisposable
     public void The_arrows_stay_away_while_the_guide_runs()
     {
         play.Dispose();
-        play = new HudPlay((int)TutorialType.UpgradeChef, store);
+        play = new HudPlay((int)TutorialType.UpgradeChef, store: store);
         OpenFirstFloor();
 
         Assert.False(play.Shown(Next));
