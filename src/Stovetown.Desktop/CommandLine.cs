@@ -47,7 +47,7 @@ public sealed class CommandLine
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
                                 orthographic size SIZE (7.5 to 40) instead of the first view;
                                 a point outside the town is brought to its edge
-          --uncapped            do not cap the frame rate at 60 (to measure the headroom)
+          --uncapped            do not cap the frame rate, whatever the settings say (to measure the headroom)
         """;
 
     private const string TownDemo = "town";
