@@ -23,7 +23,7 @@ public class DioramaDrawListBenchmark
     {
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
-        DioramaBootstrap.Showcase = true;
+        CityScene.Showcase = true;
         host = new GameHost(Preferences.InMemory(), 1).Start();
         for (var i = 0; i < 600 && !host.InMainState; i++)
         {
@@ -32,10 +32,10 @@ public class DioramaDrawListBenchmark
 
         camera = CameraCtrl.Instance.m_camera!;
 
-        // The whole town (its roads run 210 units from end to end) on one screen, walls open so the kitchens count too.
+        // The whole town (its roads run 210 units from end to end) on one screen; the walls stay as the last frame
+        // left them, the first kitchen open.
         camera.OrthographicSize = 180f;
         camera.Node.Position = new Vector3(-25f, 0f, -28f) - (camera.Node.Forward * 300f);
-        host.Engine.Root.Find("City_01(Clone)")!.Get<KitchenWalls>()!.Enabled = false;
         list.Build(camera);
         if (list.CulledCount != 0)
         {

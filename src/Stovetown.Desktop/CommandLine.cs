@@ -31,6 +31,9 @@ public sealed class CommandLine
                                           the same with that window already opened on top
                                 town      every floor, house and motor of the town dressed as
                                           open (looks only; the save is not touched)
+                                open:WINDOW
+                                          open the window of that class name over the HUD
+                                          (open:HouseWindow, open:UpgradeMotorWindow, ...)
           --help                show this help
 
         Diagnostics:

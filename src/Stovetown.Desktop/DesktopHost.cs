@@ -102,11 +102,11 @@ public sealed class DesktopHost
 
             Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
             using var host = new GameHost(store, options.Seed);
-            Scene.DioramaBootstrap.Showcase = options.Showcase;
+            Scene.CityScene.Showcase = options.Showcase;
             if (options.Camera is { } look)
             {
-                Scene.DioramaBootstrap.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
-                Scene.DioramaBootstrap.LookSize = look.Size;
+                Scene.CityScene.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
+                Scene.CityScene.LookSize = look.Size;
             }
 
             using var audio = RaylibAudioDevice.Attach(host.Engine);

@@ -2,11 +2,12 @@ namespace Stovetown.Engine.Ui;
 
 /// <summary>A pressable widget. It clicks when the pointer is released over the same button it was pressed
 /// on, and only while it and every canvas group above it are interactable. Its look follows its state by
-/// tinting its target graphic.</summary>
+/// tinting its target graphic: brighter under the pointer, darker while held.</summary>
 public sealed class Button : Scene.Component
 {
     private bool interactable = true;
     private bool pressed;
+    private bool hovered;
 
     public UiEvent OnClick { get; } = new();
 
@@ -29,11 +30,17 @@ public sealed class Button : Scene.Component
 
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Over 1 brightens: the colour is clamped when drawn, so a hovered button lights up.</summary>
+    public Color HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.12f, 1f);
+
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool IsPressed => pressed;
+
+    /// <summary>The pointer rests over the button.</summary>
+    public bool IsHovered => hovered;
 
     /// <summary>Whether a press here would click now.</summary>
     public bool IsInteractable => interactable && !IsDestroyed && Node.ActiveInHierarchy && CanvasGroup.AllowsInteraction(Node);
@@ -55,8 +62,14 @@ public sealed class Button : Scene.Component
         var g = TargetGraphic;
         if (g != null)
         {
-            g.Tint = !IsInteractable ? DisabledColor : pressed ? PressedColor : NormalColor;
+            g.Tint = !IsInteractable ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
         }
+    }
+
+    internal void SetHovered(bool value)
+    {
+        hovered = value;
+        RefreshTint();
     }
 
     internal void SetPressed(bool value)

@@ -62,6 +62,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>On a screen wider than the reference, span the whole width (still 1334 units tall) instead of
+    /// a 750-unit column between side bars: bars and corners of a HUD then reach the window's edges.</summary>
+    public bool FillWide { get; set; }
+
     /// <summary>Inside another canvas: laid out, drawn and hit as part of that one.</summary>
     public bool IsNested { get; private set; }
 
@@ -86,7 +90,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var (w, h) = Screen;
-            return Wide(w, h) ? new Vector2((w - (ReferenceWidth * h / ReferenceHeight)) / 2f, 0f) : Vector2.Zero;
+            return Wide(w, h) && !FillWide ? new Vector2((w - (ReferenceWidth * h / ReferenceHeight)) / 2f, 0f) : Vector2.Zero;
         }
     }
 
@@ -101,7 +105,12 @@ public sealed class Canvas : Behaviour
             }
 
             var (w, h) = Screen;
-            return Wide(w, h) ? new Vector2(ReferenceWidth, ReferenceHeight) : new Vector2(ReferenceWidth, h * ReferenceWidth / w);
+            if (!Wide(w, h))
+            {
+                return new Vector2(ReferenceWidth, h * ReferenceWidth / w);
+            }
+
+            return FillWide ? new Vector2(w * ReferenceHeight / h, ReferenceHeight) : new Vector2(ReferenceWidth, ReferenceHeight);
         }
     }
 

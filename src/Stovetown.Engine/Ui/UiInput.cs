@@ -17,6 +17,7 @@ public sealed class UiInput
     private readonly UiSystem ui;
     private readonly PointerEventData data = new();
     private Node? hovered;
+    private Button? hoveredButton;
     private Node? pressTarget;
     private Node? dragTarget;
     private bool pressing;
@@ -213,6 +214,17 @@ public sealed class UiInput
         }
 
         hovered = now;
+        var button = FindPress(now)?.Get<Button>();
+        if (button != hoveredButton)
+        {
+            if (hoveredButton != null && !hoveredButton.IsDestroyed)
+            {
+                hoveredButton.SetHovered(false);
+            }
+
+            hoveredButton = button;
+            button?.SetHovered(true);
+        }
     }
 
     private static bool IsSelfOrAncestor(Node n, Node? of) => of != null && (of == n || of.IsChildOf(n));

@@ -22,5 +22,6 @@ public static class ContentCatalog
         WindowTemplates.RegisterAll(assets);
         DemoTemplates.RegisterAll(assets);
         MainWindowTemplate.Register(assets);
+        TopDataWindowTemplate.Register(assets);
     }
 }

@@ -95,8 +95,11 @@ public static class FloorTemplates
         arrow.AddAnyStateTransition("Active").When("IsActive");
         arrow.AddAnyStateTransition("Idle").When("IsActive", AnimatorConditionMode.IfNot);
 
-        var badge = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), CommonSprites.PANEL, Ink.WithAlpha(0.8f)).Node;
-        Txt(badge, "txtLevel", Vector2.Zero, new(140f, 50f), "Lv1", 30, PanelWhite);
+        // The badge only shows the level: taps go through it to the chef or to the build panel behind it.
+        var badgeImage = Img(canvas, "bg_Level", new(0f, -20f), new(150f, 56f), CommonSprites.PANEL, Ink.WithAlpha(0.8f));
+        badgeImage.RaycastTarget = false;
+        var badge = badgeImage.Node;
+        Txt(badge, "txtLevel", Vector2.Zero, new(140f, 50f), "Lv1", 30, PanelWhite).RaycastTarget = false;
 
         var win = Img(canvas, "win_upgrade", new(0f, 40f), new(400f, 240f), CommonSprites.PANEL, PanelWhite).Node;
         win.SetActive(true);

@@ -50,6 +50,7 @@ public static class GameIcons
             Arrow(ARROW),
             Star(STAR),
         };
+        list.AddRange(HudIcons.Paint());
         for (var p = 1; p <= MEDALS; p++)
         {
             list.Add(Medal(UI + "ranking" + p.ToString(CultureInfo.InvariantCulture), p));

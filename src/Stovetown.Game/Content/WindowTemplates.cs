@@ -24,6 +24,8 @@ public static partial class WindowTemplates
         Window(assets, nameof(PauseWindow), BuildPause);
         Window(assets, nameof(RateWindow), BuildRate);
         Window(assets, nameof(AdWindow), BuildAd);
+        RegisterUpgrades(assets);
+        Window(assets, nameof(UnlockWindow), BuildUnlock);
         assets.Register(MASK, new Template("WindowMask", BuildMask));
         assets.Register(CLOSE, new Template("WindowClose", BuildClose));
     }
@@ -37,6 +39,7 @@ public static partial class WindowTemplates
         {
             var canvas = new Node(panels[i], root).Add<Canvas>();
             canvas.SortOrder = 100 * (i + 1);
+            canvas.FillWide = true;
         }
 
         return root.Add<UIRootTwoD>();

@@ -85,6 +85,7 @@ public sealed partial class CityMgr
                 IncomeBoost = false;
                 incomeTime = 0;
                 Send.SendMsg(SendType.IncomeBoostOpen, false);
+                RefreshTotalPerSecondIncome();
             }
         }
 
@@ -103,7 +104,7 @@ public sealed partial class CityMgr
             sum += factories[i].FloorsPerSecondIncome;
         }
 
-        FactorysPerSecondIncome = sum;
+        FactorysPerSecondIncome = sum * GetIncomeMul();
         Send.SendMsg(SendType.PerSecondIncomeChange);
     }
 
@@ -111,6 +112,9 @@ public sealed partial class CityMgr
     public float ClickTime => clickTime;
 
     public float GetBoostSpeedMul() => SpeedBoost ? BoostMul : 1f;
+
+    /// <summary>What every sale is multiplied by while the income boost runs; the label's "x2" is paid.</summary>
+    public double GetIncomeMul() => IncomeBoost && IncomeBoostMul > 1f ? IncomeBoostMul : 1.0;
 
     public int GetSpeedBoostTime() => (int)(MAX_SPEED_TIME + extraBoostTime - boostTime);
 
@@ -143,6 +147,7 @@ public sealed partial class CityMgr
         incomeTime = 0;
         IncomeBoost = true;
         Send.SendMsg(SendType.IncomeBoostOpen, true);
+        RefreshTotalPerSecondIncome();
     }
 
     public void OnOpenClickSpeedBoost(object[] _objs)

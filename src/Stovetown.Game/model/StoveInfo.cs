@@ -545,10 +545,11 @@ public sealed class StoveInfo
             return;
         }
 
-        CityInfo.AddCoin(gain);
+        var earned = gain * CityMgr.Instance.GetIncomeMul();
+        CityInfo.AddCoin(earned);
         if (CityInfo.IsCurrntChooseFactory())
         {
-            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.StoveID, gain);
+            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.StoveID, earned);
         }
     }
 
@@ -561,8 +562,28 @@ public sealed class StoveInfo
             return;
         }
 
-        CityInfo.AddCoin(gain * FoodNumber);
+        CityInfo.AddCoin(gain * FoodNumber * CityMgr.Instance.GetIncomeMul());
         FoodNumber = 0;
+    }
+
+    /// <summary>The delivery car buys <paramref name="n"/> pieces lying in the box: only those, since the stock
+    /// also counts pieces on motors and in flight, which are sold when they arrive.</summary>
+    public void SaleFoods(int n)
+    {
+        if (CityInfo == null)
+        {
+            Log.Error("Factory Info is null!");
+            return;
+        }
+
+        n = Math.Clamp(n, 0, FoodNumber);
+        if (n == 0)
+        {
+            return;
+        }
+
+        CityInfo.AddCoin(gain * n * CityMgr.Instance.GetIncomeMul());
+        FoodNumber = FoodNumber - n;
     }
 
     private bool IsCurrentFactory() => CityInfo != null && CityInfo.IsCurrntChooseFactory();

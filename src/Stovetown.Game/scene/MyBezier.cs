@@ -88,6 +88,15 @@ public static class MyBezier
     /// before: the first point.</summary>
     public static PointData InterpCurvePath(Vector3[] arry, float dis)
     {
+        var point = new PointData();
+        InterpCurvePath(arry, dis, point);
+        return point;
+    }
+
+    /// <summary>As <see cref="InterpCurvePath(Vector3[], float)"/>, written into <paramref name="into"/>: the
+    /// motors sample their curve every frame and keep one answer each.</summary>
+    public static void InterpCurvePath(Vector3[] arry, float dis, PointData into)
+    {
         var n = arry.Length;
         var heading = arry[1] - arry[0];
 
@@ -105,7 +114,8 @@ public static class MyBezier
         }
 
         var yaw = ToolMgr.SignedAngleBetween(Forward, heading, Up);
-        return new PointData(position, new Vector3(0f, yaw, 0f));
+        into.pos = position;
+        into.euler = new Vector3(0f, yaw, 0f);
     }
 
     /// <summary>The direction of <paramref name="v"/>; none for a vector too short to have one.</summary>

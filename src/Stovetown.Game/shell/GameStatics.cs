@@ -21,6 +21,6 @@ internal static class GameStatics
         Platform.RatePrompt.Reset();
         Model.ModelHooks.Reset();
         Platform.PlatformServices.Reset();
-        Scene.DioramaBootstrap.Reset();
+        Scene.CityScene.Reset();
     }
 }

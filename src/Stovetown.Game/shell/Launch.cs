@@ -76,12 +76,21 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     public void InitView()
     {
-        // Until the scene manager exists, the start-up dresses the current town itself.
-        Scene.DioramaBootstrap.Build();
+        if (Scene.CityScene.Showcase && CityMgr.Instance.GetCurrentFactory() is { } factory)
+        {
+            Scene.CityScene.MakeBusy(factory);
+        }
+
+        Scene.CityScene.BuildCamera();
         Scene.CameraCtrl.Instance.Init();
+        Scene.CityViewMgr.Instance.Init();
     }
 
-    public void UpdateView() => Scene.CameraCtrl.Instance.Update();
+    public void UpdateView()
+    {
+        Scene.CameraCtrl.Instance.Update();
+        Scene.CityViewMgr.Instance.Update();
+    }
 
     protected internal override void Update()
     {

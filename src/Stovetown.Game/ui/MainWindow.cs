@@ -1,23 +1,161 @@
 using System.Numerics;
+using Stovetown.Engine;
+using Stovetown.Engine.Scene;
+using Stovetown.Engine.Ui;
+using Stovetown.Model;
 using Stovetown.Scene;
 using Stovetown.Shell;
+using Stovetown.Tools;
 
 namespace Stovetown.UI;
 
 /// <summary>
-/// The heads-up display over the town. So far only its input step: presses, drags and releases on the
-/// screen become the camera's messages, and the wheel and the keys + and − its zoom steps, while no more
-/// than the HUD's own two windows are open; a release over an interface element is not the camera's.
+/// The heads-up display over the town: the bottom button bar, the boost timers and gifts on the left, the
+/// house rewards on the right, the hold-to-speed-up button of the guide's first order, the pointer towards
+/// the kitchen when it is out of sight, and the input step: presses, drags and releases on the screen
+/// become the camera's messages while no more than the HUD's own two windows are open.
 /// </summary>
-public sealed class MainWindow : BaseWindowWrapper<MainWindow>
+public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUpButton
 {
     /// <summary>With more windows open than the HUD and the top bar, the town holds still.</summary>
     public const int MAX_WINDOWS_FOR_INPUT = 2;
 
+    public BottomPanelProxy? bottomPanelProxy;
+    public LeftPanelProxy? leftPanelProxy;
+    public RightPanelProxy? rightPanelProxy;
+
+    /// <summary>The flying reward's panel; the tip-gift feature fills it in.</summary>
+    public Node? flyRewardProxy;
+
+    public EventTrigger? btnAddSpeed;
+    public bool isDown;
+    public float curTimer;
+    public float speedUpTime = 0.25f;
+    public Image? imgFill;
+    public Button? btnKitchenTip;
+    public Node? goKitchenTip;
+    public Node? rtKitchenTipArrow;
+    public Button? btnSpin;
     public Vector2 firstInput;
     public Vector2 inputPos;
+    public Rect centerRect;
+    public Vector3 tipPos;
+    public float xMul = 1f;
+    public float yMul = 1f;
 
-    protected internal override void Update() => UpdateInput();
+    private readonly Action<PointerEventData> onSpeedDown;
+    private readonly Action<PointerEventData> onSpeedUp;
+    private readonly Action onKitchenTip;
+    private readonly Action onSpin;
+
+    public MainWindow()
+    {
+        onSpeedDown = _ => isDown = true;
+        onSpeedUp = _ => isDown = false;
+        onKitchenTip = OnKitchenTipClick;
+        onSpin = OnSpinClick;
+    }
+
+    public override void InitCtrl()
+    {
+        btnAddSpeed = Util.GetChildControl<EventTrigger>(Node, "Root/Btn_AddSpeed");
+        imgFill = Util.GetChildControl<Image>(Node, "Root/Btn_AddSpeed/slider/slider (1)");
+        goKitchenTip = Util.GetChildControl<Node>(Node, "pos");
+        btnKitchenTip = Util.GetChildControl<Button>(Node, "pos/arrow");
+        rtKitchenTipArrow = Util.GetChildControl<Node>(Node, "pos/arrow");
+        btnSpin = Util.GetChildControl<Button>(Node, "Root/Btn_Spin");
+        bottomPanelProxy = new BottomPanelProxy(Util.GetChildControl<Node>(Node, "Root/Bottom"));
+        leftPanelProxy = new LeftPanelProxy(Util.GetChildControl<Node>(Node, "Root/Time_Left"));
+        rightPanelProxy = new RightPanelProxy(Util.GetChildControl<Node>(Node, "Root/RightPanel"));
+        flyRewardProxy = Util.GetChildControl<Node>(Node, "Root/FlyReward");
+        if (imgFill != null)
+        {
+            imgFill.FillAmount = 0f;
+        }
+
+        Util.SetActiveExtend(goKitchenTip, false);
+        ShowAddSpeed(false);
+        ModelHooks.SpeedUpButton = this;
+    }
+
+    public override void OnPreOpen() => ShowAddSpeed(TutorialMgr.Instance.curTutorialType == TutorialType.Order);
+
+    public override void InitMsg()
+    {
+        bottomPanelProxy?.InitMsg();
+        leftPanelProxy?.InitMsg();
+        rightPanelProxy?.InitMsg();
+        btnAddSpeed?.AddListener(EventTriggerType.PointerDown, onSpeedDown);
+        btnAddSpeed?.AddListener(EventTriggerType.PointerUp, onSpeedUp);
+        btnKitchenTip?.OnClick.AddListener(onKitchenTip);
+        btnSpin?.OnClick.AddListener(onSpin);
+    }
+
+    public override void ClearMsg()
+    {
+        bottomPanelProxy?.ClearMsg();
+        leftPanelProxy?.ClearMsg();
+        rightPanelProxy?.ClearMsg();
+        btnAddSpeed?.RemoveListener(EventTriggerType.PointerDown, onSpeedDown);
+        btnAddSpeed?.RemoveListener(EventTriggerType.PointerUp, onSpeedUp);
+        btnKitchenTip?.OnClick.RemoveListener(onKitchenTip);
+        btnSpin?.OnClick.RemoveListener(onSpin);
+    }
+
+    /// <summary>Shows or hides the hold-to-speed-up button; hidden, it no longer counts as held.</summary>
+    public void ShowAddSpeed(bool show)
+    {
+        Util.SetActiveExtend(btnAddSpeed?.Node, show);
+        if (!show)
+        {
+            isDown = false;
+        }
+    }
+
+    void ISpeedUpButton.HideSpeedUpButton() => ShowAddSpeed(false);
+
+    protected internal override void Update()
+    {
+        leftPanelProxy?.Update(Engine.Clock.DeltaTime);
+        UpdateSpeedUp(Engine.Clock.DeltaTime);
+        UpdateKitchenTip();
+        CloseTopWindowOnEscape();
+        UpdateInput();
+    }
+
+    /// <summary>Charges while held and drains after release; the boost starts when full and ends when empty.</summary>
+    private void UpdateSpeedUp(float dt)
+    {
+        if (isDown)
+        {
+            if (curTimer < speedUpTime)
+            {
+                curTimer += dt;
+                SetFill();
+                if (curTimer >= speedUpTime && !CityMgr.Instance.ClickSpeedBoost)
+                {
+                    Send.SendMsg(SendType.OpenClickSpeedBoost, true);
+                }
+            }
+        }
+        else if (curTimer > 0f)
+        {
+            curTimer -= dt;
+            SetFill();
+            if (curTimer <= 0f && CityMgr.Instance.ClickSpeedBoost)
+            {
+                Send.SendMsg(SendType.OpenClickSpeedBoost, false);
+            }
+        }
+    }
+
+    private void SetFill()
+    {
+        if (imgFill != null)
+        {
+            imgFill.FillAmount = Math.Clamp(curTimer / speedUpTime, 0f, 1f);
+        }
+    }
 
     private void UpdateInput()
     {
@@ -50,4 +188,8 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
         CameraCtrl.Instance.ScaleViewPC();
     }
+
+    private void OnKitchenTipClick() => CameraCtrl.Instance.SetCameraLookPos(KitchenLookPos, KITCHEN_LOOK_SIZE, null);
+
+    private void OnSpinClick() => WindowMgr.Instance.OpenWindow("SpinWindow");
 }

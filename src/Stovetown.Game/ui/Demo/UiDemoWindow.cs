@@ -47,11 +47,29 @@ public sealed class UiDemoWindow : BaseWindowWrapper<UiDemoWindow>
     /// <summary>The trigger's last event, as its label shows it.</summary>
     public string LastPointerEvent { get; private set; } = string.Empty;
 
-    public static bool IsMode(string name) => Array.IndexOf(Modes, name) >= 0;
+    /// <summary>"open:" + a window's class name opens that window over the HUD instead of the showcase.</summary>
+    public const string OPEN_PREFIX = "open:";
+
+    public static bool IsMode(string name) =>
+        Array.IndexOf(Modes, name) >= 0 || (name.StartsWith(OPEN_PREFIX, StringComparison.Ordinal) && name.Length > OPEN_PREFIX.Length);
 
     /// <summary>Opens the showcase and, for a "ui:" mode, the window that mode names.</summary>
     public static void Show(string mode)
     {
+        if (mode.StartsWith(OPEN_PREFIX, StringComparison.Ordinal))
+        {
+            var name = mode[OPEN_PREFIX.Length..];
+            var first = Model.CityMgr.Instance.GetCurrentFactory()?.Floors[0];
+            if (name == nameof(ResetChefWindow) && first != null)
+            {
+                // The reset card speaks of a floor; the kitchens pick theirs, the showcase the first.
+                ResetChefWindow.Instance.SetData(first);
+            }
+
+            WindowMgr.Instance.OpenWindow(name);
+            return;
+        }
+
         WindowMgr.Instance.OpenWindow<UiDemoWindow>();
         switch (mode)
         {

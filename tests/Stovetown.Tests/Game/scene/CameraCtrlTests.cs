@@ -15,9 +15,17 @@ namespace Stovetown.Tests.Game.Scene;
 /// the wheel and the keys, and the other views' glide and follow requests.</summary>
 public class CameraCtrlTests : IDisposable
 {
-    private readonly TestGame game = new TestGame().Boot();
+    private readonly TestGame game = Booted();
 
     public void Dispose() => game.Dispose();
+
+    /// <summary>Started and past the first view's short glide, during which the camera takes no drags.</summary>
+    private static TestGame Booted()
+    {
+        var game = new TestGame().Boot();
+        game.Host.StepSeconds(0.5f);
+        return game;
+    }
 
     private static CameraCtrl Ctrl => CameraCtrl.Instance;
 

@@ -18,7 +18,7 @@ public sealed class SteadyFrameTests
 
         // Wall time stands still, so nothing on the calendar falls due while the frames are counted.
         TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
-        DioramaBootstrap.Showcase = dressedTown;
+        CityScene.Showcase = dressedTown;
         game.Host.Start();
         if (demo != null)
         {

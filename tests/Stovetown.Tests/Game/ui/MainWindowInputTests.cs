@@ -57,18 +57,17 @@ public class MainWindowInputTests : IDisposable
     }
 
     [Fact]
-    public void A_release_over_a_window_sends_no_release_and_three_open_windows_freeze_the_camera()
+    public void A_release_over_a_button_sends_no_release_and_a_third_window_freezes_the_camera()
     {
-        WindowMgr.Instance.OpenWindow<PauseWindow>();
-        game.Host.StepSeconds(0.5f);
-        Assert.True(game.Engine.Ui.TryGetScreenCenter(PauseWindow.Instance.Node.Find("Root/win")!, out var card));
+        var gear = game.Host.Pointer.ScreenPointOf("NormalPanel/Win_TopDataWindow/Root/Head/Settings");
 
-        PressDragRelease(card, card + new Vector2(5f, 0f));
+        PressDragRelease(gear, gear + new Vector2(5f, 0f));
         Assert.Equal(["down", "drag"], heard);
 
+        // The gear opened the settings: with it over the HUD and the top bar, the town holds still.
         heard.Clear();
-        WindowMgr.Instance.OpenWindow<RateWindow>();
         game.Host.StepSeconds(0.5f);
+        Assert.Equal(["MainWindow", "TopDataWindow", "SettingWindow"], WindowMgr.Instance.openList);
         var size = CameraCtrl.Instance.m_camera!.OrthographicSize;
         game.Engine.Input.AddScroll(-1f);
         PressDragRelease(new Vector2(20f, 20f), new Vector2(80f, 40f));

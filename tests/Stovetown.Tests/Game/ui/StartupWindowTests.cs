@@ -21,12 +21,10 @@ public class StartupWindowTests : IDisposable
 
         play.Game.Boot();
 
-        Assert.Equal(["MainWindow"], play.Windows.openList);
+        Assert.Equal(["MainWindow", "TopDataWindow"], play.Windows.openList);
         Assert.False(LoadingWindow.Instance.Node.ActiveSelf);
-        Assert.Equal(1, ModelHooks.Windows.OpenWindowCount);
-        Assert.Equal(
-            ["Failed UIPrb_Local from ui/Win_TopDataWindow", "无法获得窗口TopDataWindow资源！", "open window fail window is null TopDataWindow"],
-            play.Game.Logs.Messages(LogLevel.Error));
+        Assert.Equal(2, ModelHooks.Windows.OpenWindowCount);
+        Assert.Empty(play.Game.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -38,6 +36,6 @@ public class StartupWindowTests : IDisposable
         play.Windows.OpenWindow<PlainWindow>();
         play.Windows.OpenWindow<GroupWindowA>();
 
-        Assert.Equal(3, ModelHooks.Windows.OpenWindowCount);
+        Assert.Equal(4, ModelHooks.Windows.OpenWindowCount);
     }
 }

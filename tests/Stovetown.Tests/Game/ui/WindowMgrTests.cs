@@ -11,6 +11,7 @@ public class WindowMgrTests : IDisposable
     // Start-up's loading window stays on the normal layer, closed.
     private const string Loading = "Win_LoadingWindow(off)";
     private const string Hud = "Win_MainWindow(off)";
+    private const string TopBar = "Win_TopDataWindow(off)";
 
     private readonly WindowPlay play = new();
 
@@ -100,7 +101,7 @@ public class WindowMgrTests : IDisposable
         Assert.Equal(["PlainWindow", "GroupWindowB"], play.Windows.openList);
         play.Game.Host.StepSeconds(0.4f);
         Assert.Equal("GroupWindowA.OnClose", WindowPlay.HookLog[^1]);
-        Assert.Equal([Loading, Hud, "Win_PlainWindow", "Win_GroupWindowA(off)", "Win_GroupWindowB"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, TopBar, "Win_PlainWindow", "Win_GroupWindowA(off)", "Win_GroupWindowB"], play.Layer("NormalPanel"));
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public class WindowMgrTests : IDisposable
         play.Windows.OpenWindow<MaskWindowA>();
         Assert.Single(play.Windows.maskItemViewList);
         play.Windows.OpenWindow<MaskWindowB>();
-        Assert.Equal([Loading, Hud, "Mask", "Win_MaskWindowA", "Mask", "Win_MaskWindowB"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, TopBar, "Mask", "Win_MaskWindowA", "Mask", "Win_MaskWindowB"], play.Layer("NormalPanel"));
         var first = play.Windows.maskItemViewList[0];
 
         play.Windows.CloseWindow<MaskWindowA>();
@@ -153,7 +154,7 @@ public class WindowMgrTests : IDisposable
 
         Assert.Same(first, MaskWindowC.Instance.mask);
         Assert.Equal(2, play.Windows.maskItemViewList.Count);
-        Assert.Equal([Loading, Hud, "Win_MaskWindowA(off)", "Mask(off)", "Win_MaskWindowB(off)", "Mask", "Win_MaskWindowC"], play.Layer("NormalPanel"));
+        Assert.Equal([Loading, Hud, TopBar, "Win_MaskWindowA(off)", "Mask(off)", "Win_MaskWindowB(off)", "Mask", "Win_MaskWindowC"], play.Layer("NormalPanel"));
     }
 
     [Fact]

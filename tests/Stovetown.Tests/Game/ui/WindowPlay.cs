@@ -19,8 +19,9 @@ public sealed class WindowPlay : IDisposable
         {
             Game.Boot();
 
-            // The window tests start from an empty layer stack, without the HUD.
+            // The window tests start from an empty layer stack, without the HUD and its top bar.
             WindowMgr.Instance.CloseWindow<MainWindow>();
+            WindowMgr.Instance.CloseWindow<TopDataWindow>();
         }
 
         HookLog.Clear();

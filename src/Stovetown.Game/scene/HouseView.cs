@@ -1,0 +1,303 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Stovetown.Effects;
+using Stovetown.Engine;
+using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Routines;
+using Stovetown.Engine.Scene;
+using Stovetown.Engine.Tweens;
+using Stovetown.Engine.Ui;
+using Stovetown.Model;
+using Stovetown.Shell;
+using Stovetown.Tools;
+
+namespace Stovetown.Scene;
+
+/// <summary>
+/// One customer house: locked or open, the customer at its door, the order sign above it with the food and
+/// the count still missing, and the extra-reward panel while one waits. Motors hand their food over here.
+/// </summary>
+public sealed class HouseView : Behaviour
+{
+    public const string POOL_PATH = "House";
+    public const float CUSTOMER_SPEED = 5f;
+
+    public int id;
+    public CityView? cityView;
+    public HouseInfo? houseInfo;
+    public MeshRenderer? meshRenderer;
+    public Node? customerPoint;
+    public Node? customerCreatePoint;
+    public Node? motorPoint;
+    public Node? trOrderUI;
+    public Image? imgIcon;
+    public Text? txtOrderNumber;
+    public bool inUse;
+    public Customer? customer;
+    public HouseExRewardUI? houseExRewardUI;
+    public RoutineHandle? coCustomer;
+    public Vector3 backEul = new(0f, 180f, 0f);
+
+    private static readonly string[] FoodSprites = BuildNames("food{0:00}", 11);
+    private static readonly string[] Missing = BuildNames("x{0}", 100);
+    private int shownFood = -1;
+    private int shownMissing = int.MinValue;
+    private Action? onArrived;
+
+    protected override void Awake()
+    {
+        meshRenderer = Node.Get<MeshRenderer>();
+        customerPoint = Node.Find("CustomerPoint");
+        customerCreatePoint = Node.Find("CreatePoint");
+        motorPoint = Node.Find("MotorPoint");
+    }
+
+    public void SetData(int _id, CityView _cityView, HouseInfo _houseInfo)
+    {
+        id = _id;
+        cityView = _cityView;
+        houseInfo = _houseInfo;
+        SetMaterial(_houseInfo.IsUnlock);
+        if (trOrderUI == null)
+        {
+            trOrderUI = ObjectPool.Instance.Get(POOL_PATH, Content.HouseParts.SIGN, Node, true);
+            if (trOrderUI != null)
+            {
+                trOrderUI.Position = GetCustomerPos() + (4.15f * Vector3.UnitY);
+                trOrderUI.EulerAngles = new Vector3(45f, 45f, 0f);
+                imgIcon = trOrderUI.Find("Canvas/Btn_Unlock/bg/txtMoney/icon")?.Get<Image>();
+                txtOrderNumber = trOrderUI.Find("Canvas/Btn_Unlock/bg/txtMoney")?.Get<Text>();
+                // The sign's own scene text duplicates the canvas count.
+                trOrderUI.Find("Count")?.SetActive(false);
+            }
+        }
+
+        Refresh();
+        // Set up again (the factory shown once more): the customer standing there stays the only one.
+        if (_houseInfo.IsUnlock && customer == null)
+        {
+            CreateCustomer(false);
+        }
+    }
+
+    private void SetMaterial(bool unlocked)
+    {
+        if (meshRenderer != null)
+        {
+            meshRenderer.Material = unlocked ? CityViewMgr.Instance.MatUnlockHouse : CityViewMgr.Instance.MatLockHouse;
+        }
+    }
+
+    public void Refresh()
+    {
+        var info = houseInfo;
+        if (info == null)
+        {
+            return;
+        }
+
+        if (imgIcon != null && info.OrderFoodID != shownFood)
+        {
+            shownFood = info.OrderFoodID;
+            Util.SetSprite(imgIcon, FoodSprites[Math.Clamp(info.OrderFoodID, 0, 10)], "UI/Food");
+        }
+
+        var missing = info.OrderNeedNumber - info.OrderCompleteNumber;
+        if (txtOrderNumber != null && missing != shownMissing)
+        {
+            shownMissing = missing;
+            txtOrderNumber.Content = missing >= 0 && missing < Missing.Length ? Missing[missing] : "x" + missing.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // Hidden while the customers change over; the change shows it again when the new one stands there.
+        var showSign = info.IsUnlock && coCustomer == null;
+        if (trOrderUI != null && trOrderUI.ActiveSelf != showSign)
+        {
+            trOrderUI.SetActive(showSign);
+        }
+
+        if (houseExRewardUI == null && info.exReward)
+        {
+            var panel = ObjectPool.Instance.Get(POOL_PATH, Content.HouseParts.REWARD, null, true);
+            if (panel != null)
+            {
+                houseExRewardUI = panel.GetOrAdd<HouseExRewardUI>();
+                panel.Position = GetCustomerPos() + new Vector3(-5.5f, 14.188f, -10f);
+                panel.EulerAngles = new Vector3(45f, 45f, 0f);
+                houseExRewardUI.SetData(this);
+            }
+        }
+        else if (houseExRewardUI != null && !info.exReward)
+        {
+            ObjectPool.Instance.Recycle(houseExRewardUI.Node, true);
+            houseExRewardUI = null;
+        }
+    }
+
+    /// <summary>One piece handed over: the house sells it; a completed order sends the customer off.</summary>
+    public void AddFood()
+    {
+        if (houseInfo == null)
+        {
+            return;
+        }
+
+        if (houseInfo.AddFood())
+        {
+            CustomerReturn();
+        }
+        else
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>Buys the house, for its price unless <paramref name="isFree"/>; an open house is not bought twice.</summary>
+    public bool TryUnlock(bool isFree)
+    {
+        if (houseInfo == null || houseInfo.IsUnlock)
+        {
+            return false;
+        }
+
+        if (!isFree)
+        {
+            var cost = houseInfo.GetCost();
+            if (CurrencyMgr.Instance.Gold < cost)
+            {
+                return false;
+            }
+
+            CurrencyMgr.Instance.MinusCoin(cost);
+        }
+
+        Unlock();
+        TutorialMgr.Instance.NextTutorial(TutorialType.UnlockHouse);
+        return true;
+    }
+
+    public void Unlock()
+    {
+        if (houseInfo == null)
+        {
+            return;
+        }
+
+        houseInfo.Unlock();
+        SetMaterial(true);
+        trOrderUI?.SetActive(true);
+        if (customer == null)
+        {
+            CreateCustomer(false);
+        }
+
+        Send.SendMsg(SendType.HouseUnlock);
+        Refresh();
+        CameraCtrl.Instance.SetCameraLookPos(Node.Position, 20f, onArrived ??= OnArrived);
+    }
+
+    private void OnArrived() => ParticleMgr.Instance.CreateParticle(ParticleType.Over_Defaul, GetCustomerPos() + (6f * Vector3.UnitY));
+
+    public void CreateCustomer(bool isUnlock)
+    {
+        var made = MakeCustomer(customerPoint);
+        if (made != null)
+        {
+            customer = made;
+            made.Node.LocalPosition = 0.3f * Vector3.UnitY;
+        }
+    }
+
+    private static Customer? MakeCustomer(Node? parent)
+    {
+        var rng = global::Stovetown.Engine.Engine.Current.Random;
+        var gender = rng.Range(0, 2) == 0 ? "Male" : "Female";
+        var name = CustomerNames[(gender == "Male" ? 0 : 10) + rng.Range(0, 10)];
+        var go = ObjectPool.Instance.Get("Customer/" + gender, name, parent, true);
+        go?.GetOrAdd<RandomAnim>();
+        return go?.GetOrAdd<Customer>();
+    }
+
+    private static readonly string[] CustomerNames = BuildCustomerNames();
+
+    private static string[] BuildCustomerNames()
+    {
+        var names = new string[20];
+        for (var i = 0; i < 10; i++)
+        {
+            names[i] = Content.CustomerTemplates.TemplateName("Male", i + 1);
+            names[10 + i] = Content.CustomerTemplates.TemplateName("Female", i + 1);
+        }
+
+        return names;
+    }
+
+    /// <summary>The customer changes over; a change that is already running finishes first.</summary>
+    public void CustomerReturn()
+    {
+        pendingChanges++;
+        if (coCustomer == null)
+        {
+            coCustomer = CoDelegator.Coroutine(ChangeCustomer());
+        }
+    }
+
+    private int pendingChanges;
+
+    public IEnumerator ChangeCustomer()
+    {
+        while (pendingChanges > 0)
+        {
+            pendingChanges--;
+            yield return Wait.Seconds(0.3f);
+            trOrderUI?.SetActive(false);
+            var walk = 0.3f;
+            if (customer != null && customerCreatePoint != null)
+            {
+                var node = customer.Node;
+                node.LocalRotate(backEul, 0.3f);
+                walk = Vector3.Distance(customerCreatePoint.Position, node.Position) / CUSTOMER_SPEED;
+                customer.SetRun();
+                node.Move(customerCreatePoint.Position + (0.3f * Vector3.UnitY), walk).SetEase(Ease.Linear);
+                yield return Wait.Seconds(MathF.Max(walk, 0.3f));
+                node.KillTweens();
+                ObjectPool.Instance.Recycle(node, true);
+                customer = null;
+            }
+
+            var next = MakeCustomer(customerPoint);
+            if (next != null && customerCreatePoint != null)
+            {
+                customer = next;
+                var node = next.Node;
+                node.Position = customerCreatePoint.Position + (0.3f * Vector3.UnitY);
+                node.LocalEulerAngles = Vector3.Zero;
+                next.SetRun();
+                node.LocalMove(0.3f * Vector3.UnitY, walk).SetEase(Ease.Linear);
+                yield return Wait.Seconds(walk);
+                next.SetIdle();
+            }
+        }
+
+        coCustomer = null;
+        Refresh();
+    }
+
+    public Vector3 GetMotorPos() => motorPoint?.Position ?? Node.Position;
+
+    public Vector3 GetCustomerPos() => customerPoint?.Position ?? Node.Position;
+
+    public Vector3 GetExRewardPos() => houseExRewardUI?.Node.Position ?? GetCustomerPos();
+
+    private static string[] BuildNames(string format, int count)
+    {
+        var names = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            names[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+        }
+
+        return names;
+    }
+}

@@ -1,0 +1,249 @@
+using Stovetown.Features;
+using Stovetown.Model;
+using Stovetown.Platform;
+using Stovetown.Scene;
+using Stovetown.Shell;
+using Stovetown.Tests.Support;
+using Stovetown.Time;
+using Stovetown.UI;
+
+namespace Stovetown.Tests.Game.Scene;
+
+/// <summary>A new player's first minutes, pressing only the buttons standing in the town, found by their paths
+/// and pressed through the headless pointer. The HUD's collect button and the car window are not built yet,
+/// so their two operations are called the way those buttons will call them.</summary>
+public sealed class FirstMinutesTests : IDisposable
+{
+    private const string Town = "City_01(Clone)";
+    private const string KitchenLock = Town + "/KitchenUI/Lock/Canvas/Btn_Unlock";
+    private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
+
+    private readonly FakeClock clock = new(2030, 1, 1, 12);
+    private readonly TestGame game;
+
+    public FirstMinutesTests()
+    {
+        game = new TestGame(start: false);
+        TimeMgr.NowProvider = clock;
+        PlatformServices.AdMode = "instant";
+        game.Host.Start();
+        game.Boot();
+        game.Host.StepSeconds(1.5f);
+    }
+
+    public void Dispose()
+    {
+        PlatformServices.AdMode = null;
+        game.Dispose();
+    }
+
+    private CityInfo Factory => CityMgr.Instance.GetCurrentFactory()!;
+
+    private CityView View => CityViewMgr.Instance.currentCityView!;
+
+    private void Click(string path) => game.Host.Pointer.Click(path);
+
+    /// <summary>Looks at a point close up, as a player would pan there before tapping.</summary>
+    private void LookAt(System.Numerics.Vector3 point, float size)
+    {
+        CameraCtrl.Instance.SetCameraLookPos(point, size, null);
+        game.Host.StepSeconds(1.3f);
+    }
+
+    private bool StepUntil(Func<bool> condition, float seconds) =>
+        game.Host.StepUntil(condition, (int)(seconds * 60f));
+
+    [Fact]
+    public void The_first_minutes_from_opening_the_kitchen_to_the_car()
+    {
+        // The guide opens on the kitchen: the first floor is free.
+        Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
+        Click(KitchenLock);
+        var floor1 = Factory.Floors[0];
+        Assert.Equal(1, floor1.Level);
+        Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
+
+        // A second later the first motor is announced; OK unlocks it and brings the guide's six dishes.
+        Assert.True(StepUntil(() => UnlockWindow.Instance.hasOpen, 3f), "the unlock window did not open");
+        var motor0 = View.motorViews[0];
+        Assert.False(motor0.isUnlock);
+        game.Host.StepSeconds(0.5f);
+        Click(UnlockOk);
+        Assert.True(motor0.isUnlock);
+        Assert.True(View.boxFoodNumber[1] >= 6);
+
+        // The first order goes out and completes: the guide moves on and the purse fills.
+        Assert.True(StepUntil(() => TutorialMgr.Instance.curTutorialType == TutorialType.CollectCoin, 90f), "the first order never completed: motor " + motor0.state);
+        Assert.True(Factory.Coin > 0);
+
+        // Collect (the HUD's button), then level the first floor through its panel over the chef.
+        Collect();
+        var chef1 = Town + "/Kitchen/Stoves/Chef_1/Chef_1(Clone)/Upgrade_Chef/Canvas/";
+        LookAt(View.stovePoints[1].Position, 7.5f);
+        Click(chef1 + "btnActive");
+        Assert.True(View.GetFloorViewWithID(1)!.floorUI.isShow);
+        game.Host.StepSeconds(0.5f);
+        var levels = 0;
+        while (floor1.Level < 5 && levels < 10)
+        {
+            StepUntil(() => floor1.CanUpgrade(), 60f);
+            Collect();
+            if (!View.GetFloorViewWithID(1)!.floorUI.isShow)
+            {
+                Click(chef1 + "btnActive");
+                game.Host.StepSeconds(0.5f);
+            }
+
+            Click(chef1 + "win_upgrade/Btn_Upgrade");
+            levels++;
+        }
+
+        Assert.True(floor1.Level >= 5, "floor 1 stayed at level " + floor1.Level);
+
+        // Floor 2 is built from the kitchen panel once the cash is there.
+        var floor2 = Factory.Floors[1];
+        LookAt(View.stovePoints[2].Position, 7.5f);
+        Assert.True(StepUntil(() => { Collect(); return floor2.CanUnlock(); }, 900f), "floor 2 never became affordable: " + Diag() + " cost " + floor2.GetUnlockCost());
+        var at = game.Host.Pointer.ScreenPointOf(KitchenLock);
+        var hit = game.Engine.Ui.Raycaster.Raycast(at);
+        Click(KitchenLock);
+        Assert.True(floor2.State == FloorState.Unlock, "hit " + hit?.Node.PathFromRoot() + " at " + at + " gold " + CurrencyMgr.Instance.Gold + " " + floor2.GetUnlockCost());
+        Assert.NotNull(View.GetFloorViewWithID(2));
+        AcceptNewFood();
+
+        // Floor 3 takes a minute to build: its timer runs on the panel and diamonds skip it.
+        var floor3 = Factory.Floors[2];
+        // Saving up for it takes longer than these minutes; the cash it still lacks comes as a gift would.
+        Collect();
+        CurrencyMgr.Instance.AddCoin(Math.Max(0, floor3.GetUnlockCost() - CurrencyMgr.Instance.Gold));
+        LookAt(View.stovePoints[3].Position, 7.5f);
+        at = game.Host.Pointer.ScreenPointOf(KitchenLock);
+        hit = game.Engine.Ui.Raycaster.Raycast(at);
+        Click(KitchenLock);
+        Assert.True(floor3.State == FloorState.WaitCutDown, "hit " + hit?.Node.PathFromRoot() + " at " + at + " gold " + CurrencyMgr.Instance.Gold + " " + floor3.GetUnlockCost() + " " + floor3.State);
+        var timeLock = Town + "/KitchenUI/TimeLock/Canvas/PermitPending/";
+        var timer = game.Host.Pointer.Find(timeLock + "txtTime")!.Get<Stovetown.Engine.Ui.Text>()!;
+        Assert.Equal("0:01:00", timer.Content);
+        clock.Advance(TimeSpan.FromSeconds(12));
+        game.Host.StepSeconds(1.1f);
+        Assert.Equal("0:00:48", timer.Content);
+        CurrencyMgr.Instance.AddDiamond(floor3.GetSkipUnlockTimeCost());
+        at = game.Host.Pointer.ScreenPointOf(timeLock + "Bnt_Diamond");
+        hit = game.Engine.Ui.Raycaster.Raycast(at);
+        Click(timeLock + "Bnt_Diamond");
+        Assert.True(floor3.State != FloorState.WaitCutDown, "hit " + hit?.Node.PathFromRoot() + " at " + at + " dia " + CurrencyMgr.Instance.Diamond + " " + floor3.GetSkipUnlockTimeCost());
+        Assert.Equal(0, CurrencyMgr.Instance.Diamond);
+        // The permit's time is over: the floor opens for its price, paid once more.
+        Assert.Equal(FloorState.CompleteCutDown, floor3.State);
+        CurrencyMgr.Instance.AddCoin(Math.Max(0, floor3.GetUnlockCost() - CurrencyMgr.Instance.Gold));
+        game.Host.StepSeconds(0.2f);
+        Click(KitchenLock);
+
+        Assert.Equal(FloorState.Unlock, floor3.State);
+        Assert.True(View.motorViews[2].isUnlock);
+        AcceptNewFood();
+
+        // House 3 is free: its panel stands over it.
+        var house3 = Factory.Houses[2];
+        Assert.False(house3.IsUnlock);
+        LookAt(View.houseDic[3].GetCustomerPos(), 15f);
+        Click(Town + "/Unlock_House/Canvas/Root/btnUnlock");
+        Assert.True(house3.IsUnlock);
+        Assert.Equal(4, View.unlockHouseUI.house!.id);
+        Assert.True(StepUntil(() => house3.OrderCompleteNumber > 0, 120f), "house 3 was never served");
+
+        // An ad motor for an advertisement: the celebration's OK hands it over.
+        LookAt(View.motorSpawnPoints[10].Position, 15f);
+        Click(Town + "/Unlock_Motor/Canvas/Btn_Unlock");
+        Assert.Equal(1, Factory.ADMotorNumber);
+        Assert.True(UnlockWindow.Instance.hasOpen);
+        game.Host.StepSeconds(0.5f);
+        Click(UnlockOk);
+        Assert.True(View.adMotorViews[0].isUnlock);
+        Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 10f), "the ad motor never set off");
+
+        // The car, as the car window calls it once its advertisement is watched: it buys both lines.
+        game.Host.StepSeconds(20f);
+        Collect();
+        var line1 = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
+        Assert.True(line1 > 0);
+        var purse = Factory.Coin;
+        MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
+        Assert.True(StepUntil(() => View.car!.state == CarState.Load && View.car.index == 1, 30f), "the car never stopped at line 1");
+        Assert.True(StepUntil(() => View.car!.state == CarState.None, 60f), "the car never left");
+        Assert.True(View.car!.foodList.Count == 0);
+        Assert.True(Factory.Coin > purse);
+
+        // Afterwards nothing is promised that cannot be served, nor counted twice.
+        game.Host.StepSeconds(30f);
+        AssertBooksBalance();
+    }
+
+    /// <summary>Every piece a floor counts is in its box, on a motor, or in flight; every reservation of a house
+    /// is held by some motor.</summary>
+    private void AssertBooksBalance()
+    {
+        var view = View;
+        var floors = Factory.Floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var floor = floors[i];
+            if (floor.Level == 0)
+            {
+                continue;
+            }
+
+            var p = floor.RefFloor.ProductID;
+            var carried = 0;
+            foreach (var motor in view.allMotorViews)
+            {
+                foreach (var food in motor.foodList)
+                {
+                    carried += food.foodId == p ? 1 : 0;
+                }
+            }
+
+            var flying = 0;
+            foreach (var food in view.foodList)
+            {
+                flying += food.foodId == p ? 1 : 0;
+            }
+
+            // A piece handed over but still flying to the customer has been sold already.
+            Assert.True(view.boxFoodNumber[p] + carried + flying <= floor.FoodNumber, $"product {p}: box {view.boxFoodNumber[p]} carried {carried} flying {flying} stock {floor.FoodNumber}");
+            Assert.True(floor.FoodNumber - (view.boxFoodNumber[p] + carried + flying) <= 1, $"product {p}: stock {floor.FoodNumber} but box {view.boxFoodNumber[p]} carried {carried} flying {flying}");
+        }
+
+        foreach (var house in view.Houses)
+        {
+            var info = house.houseInfo!;
+            var held = 0;
+            foreach (var motor in view.allMotorViews)
+            {
+                held += motor.AllocatedFor(house.id);
+            }
+
+            Assert.Equal(info.OrderAllocationNumber - info.OrderCompleteNumber, held);
+        }
+    }
+
+    private string Diag()
+    {
+        var m = View.motorViews[0];
+        var h1 = Factory.Houses[0];
+        var h2 = Factory.Houses[1];
+        return $"gold {CurrencyMgr.Instance.Gold} motor {m.state} at {m.Node.Position} dest {m.ai!.destination} canMove {m.ai.canMove} path {m.ai.hasPath} rem {m.ai.remainingDistance} corners {string.Join(";", m.ai.Corners)} speed {m.ai.maxSpeed} {m.speed} {m.speedMul} enabled {m.ai.Enabled}/{m.Node.ActiveInHierarchy} orders {m.orderHouseList.Count} food {m.foodList.Count} box {View.boxFoodNumber[1]} stock {Factory.Floors[0].FoodNumber} h1 {h1.OrderNeedNumber}/{h1.OrderAllocationNumber}/{h1.OrderCompleteNumber} h2 {h2.OrderNeedNumber}/{h2.OrderAllocationNumber}/{h2.OrderCompleteNumber}";
+    }
+
+    /// <summary>A new floor's dish is celebrated a second after it opens; the player taps OK.</summary>
+    private void AcceptNewFood()
+    {
+        Assert.True(StepUntil(() => UnlockWindow.Instance.hasOpen, 2f), "no celebration of the new dish");
+        game.Host.StepSeconds(0.5f);
+        Click(UnlockOk);
+        game.Host.StepSeconds(0.5f);
+        Assert.False(UnlockWindow.Instance.hasOpen);
+    }
+
+    private void Collect() => CityMgr.Instance.TotalCollect();
+}
