@@ -44,6 +44,11 @@ public sealed class CommandLine
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
                                 orthographic size SIZE (7.5 to 40) instead of the first view
           --uncapped            do not cap the frame rate at 60 (to measure the headroom)
+          --bot greedy          let a bot play: it taps the buttons a player would, buying the
+                                cheapest thing it can (advertisements rewarded at once)
+          --simulate MINUTES    play MINUTES of a fresh game headless with the bot as fast as
+                                possible and print when everything was bought
+          --json                print the simulation as JSON
         """;
 
     private const string TownDemo = "town";
@@ -77,6 +82,15 @@ public sealed class CommandLine
     public bool Showcase { get; private set; }
 
     public bool Uncapped { get; private set; }
+
+    /// <summary>The bot that plays instead of the mouse (<c>--bot NAME</c>), if any.</summary>
+    public string? Bot { get; private set; }
+
+    /// <summary>Minutes of headless play to simulate (<c>--simulate MINUTES</c>), if asked.</summary>
+    public double? Simulate { get; private set; }
+
+    /// <summary>Print the simulation as JSON.</summary>
+    public bool Json { get; private set; }
 
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
@@ -132,7 +146,7 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped" or "--json")
             {
                 if (value != null)
                 {
@@ -143,10 +157,11 @@ public sealed class CommandLine
                 RenderTest |= name == "--render-test";
                 FxDemo |= name == "--fx-demo";
                 Uncapped |= name == "--uncapped";
+                Json |= name == "--json";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--bot" or "--simulate"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -201,6 +216,22 @@ public sealed class CommandLine
                 return null;
             case "--camera":
                 return ReadCamera(value);
+            case "--bot":
+                if (value != Stovetown.Hosting.GreedyBot.NAME)
+                {
+                    return $"--bot needs {Stovetown.Hosting.GreedyBot.NAME}, not '{value}'";
+                }
+
+                Bot = value;
+                return null;
+            case "--simulate":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) || minutes <= 0 || minutes > 100000)
+                {
+                    return $"--simulate needs minutes above 0 (at most 100000), not '{value}'";
+                }
+
+                Simulate = minutes;
+                return null;
             case "--window":
                 var x = value.IndexOf('x', StringComparison.Ordinal);
                 if (x <= 0
