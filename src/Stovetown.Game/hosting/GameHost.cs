@@ -39,6 +39,14 @@ public sealed class GameHost : IDisposable
     /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
     public HeadlessKeyboard Keyboard { get; }
 
+    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it. The
+    /// simulator runs so; the game's rules are the same either way.</summary>
+    public bool Unwatched
+    {
+        get => !Engine.Ui.Pointer.HoverWhileIdle;
+        set => Engine.Ui.Pointer.HoverWhileIdle = !value;
+    }
+
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
 

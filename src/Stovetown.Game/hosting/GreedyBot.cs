@@ -88,7 +88,7 @@ public sealed class GreedyBot
         }
 
         wait = PACE_FRAMES;
-        Trace?.Invoke($"act goal {goal} gold {CurrencyMgr.Instance.Gold} purse {CityViewMgr.Instance.currentCityView?.FactoryInfo?.Coin} tut {TutorialMgr.Instance.curTutorialType}");
+        Trace?.Invoke($"act goal {goal} gold {CurrencyMgr.Instance.Gold} purse {CityViewMgr.Instance.currentCityView?.FactoryInfo?.Coin} tut {TutorialMgr.Instance.curTutorialType} food {CityViewMgr.Instance.currentCityView?.FactoryInfo?.Floors[0].FoodNumber} motors {string.Join(",", CityViewMgr.Instance.currentCityView!.allMotorViews.Select(m => m.state + ":" + m.isUnlock))} h {string.Join(",", CityViewMgr.Instance.currentCityView!.FactoryInfo!.Houses.Where(h => h.IsUnlock).Select(h => h.OrderNeedNumber + "/" + h.OrderAllocationNumber + "/" + h.OrderCompleteNumber))}");
         var view = CityViewMgr.Instance.currentCityView;
         var factory = view?.FactoryInfo;
         if (view == null || factory == null)

@@ -128,6 +128,7 @@ public sealed class Simulation
         try
         {
             using var host = new GameHost(Preferences.InMemory(), seed);
+            host.Unwatched = true;
             host.Start();
             host.StepUntil(() => host.InMainState, 600);
             var bot = new GreedyBot(host);
