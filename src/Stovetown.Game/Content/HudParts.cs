@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Engine;
+using Stovetown.Engine.Animation;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
@@ -121,5 +122,19 @@ public static class HudParts
         fx.StartColorA = Rgb(0xffe066);
         fx.StartColorB = Rgb(0xfff3bf);
         return fx;
+    }
+
+    /// <summary>A hand bobbing over a button, pointing down at it.</summary>
+    public static Node GuideHand(Node parent, string name, Vector2 at)
+    {
+        var guide = Rect(parent, name, Centre, new Vector2(110f, 110f), at);
+        var hand = Rect(guide, "hand", Centre, new Vector2(110f, 110f), Vector2.Zero);
+        hand.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        Image(hand, HudIcons.HAND, Color.White).RaycastTarget = false;
+        var anim = hand.Add<Animator>();
+        anim.AddState("Bob", 0.8f, true).AddTrack(
+            string.Empty, AnimProperty.AnchoredPosition, new Keyframe(0f, Vector3.Zero), new Keyframe(0.4f, new Vector3(0f, 22f, 0f)), new Keyframe(0.8f, Vector3.Zero));
+        guide.SetActive(false);
+        return guide;
     }
 }

@@ -4,6 +4,8 @@ using Stovetown.Engine.Animation;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
+using Stovetown.Model;
+using Stovetown.Scene;
 using Stovetown.UI;
 using static Stovetown.Content.HudParts;
 using static Stovetown.Content.UiParts;
@@ -29,6 +31,7 @@ public static class MainWindowTemplate
     {
         var (window, _) = WindowTemplates.WindowRoot(parent, nameof(MainWindow), WindowType.Normal);
         var root = Fill(window, "Root");
+        BuildGuideMask(root);
         BuildBottom(root);
         BuildLeft(root);
         BuildRight(root);
@@ -73,21 +76,34 @@ public static class MainWindowTemplate
         line.SetActive(false);
 
         IconButton(bottom, "Btn_House", HudIcons.HOUSE, "Houses", Leaf, Centre, new Vector2(300f, -6f));
-        Guide(bottom, "Guide02", new Vector2(300f, 130f));
-        Guide(bottom, "Guide01", new Vector2(164f, 130f));
+        GuideHand(bottom, "Guide02", new Vector2(300f, 130f));
+        GuideHand(bottom, "Guide01", new Vector2(164f, 130f));
+        StepGuide(bottom, "Guide_Collect", TutorialType.CollectCoin, new Vector2(0f, 150f));
+        StepGuide(bottom, "Guide_House", TutorialType.ClickHouseWindow, new Vector2(300f, 130f));
     }
 
-    /// <summary>A hand bobbing over a button, pointing down at it.</summary>
-    private static void Guide(Node parent, string name, Vector2 at)
+    /// <summary>The guide's dim panes, behind every button of the HUD (see <see cref="GuideMask"/>).</summary>
+    private static void BuildGuideMask(Node root)
     {
-        var guide = Rect(parent, name, Centre, new Vector2(110f, 110f), at);
-        var hand = Rect(guide, "hand", Centre, new Vector2(110f, 110f), Vector2.Zero);
-        hand.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        Image(hand, HudIcons.HAND, Color.White).RaycastTarget = false;
-        var anim = hand.Add<Animator>();
-        anim.AddState("Bob", 0.8f, true).AddTrack(
-            string.Empty, AnimProperty.AnchoredPosition, new Keyframe(0f, Vector3.Zero), new Keyframe(0.4f, new Vector3(0f, 22f, 0f)), new Keyframe(0.8f, Vector3.Zero));
-        guide.SetActive(false);
+        var mask = Fill(root, "GuideMask");
+        for (var i = 0; i < 4; i++)
+        {
+            var pane = Rect(mask, "Pane" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            Image(pane, White, Rgb(0x14121e, 0.62f)).RaycastTarget = false;
+            pane.SetActive(false);
+        }
+
+        mask.Add<GuideMask>();
+    }
+
+    /// <summary>A hand that shows while the guide stands at <paramref name="step"/>.</summary>
+    private static void StepGuide(Node parent, string name, TutorialType step, Vector2 at)
+    {
+        var holder = Rect(parent, name, Centre, new Vector2(110f, 110f), at);
+        GuideHand(holder, "hand", Vector2.Zero);
+        var proxy = holder.Add<TutorialProxy>();
+        proxy.tutorialType = step;
+        proxy.Refresh();
     }
 
     private static void BuildLeft(Node root)
@@ -139,9 +155,10 @@ public static class MainWindowTemplate
         var face = Rect(button, "face", Centre, new Vector2(128f, 128f), Vector2.Zero);
         Image(face, Round, Rgb(0x1c7ed6)).RaycastTarget = false;
         HudParts.Icon(face, "icon", GameIcons.UI + "icon_speed", Centre, new Vector2(112f, 112f), Vector2.Zero);
-        var label = Rect(button, "label", Top, new Vector2(330f, 56f), new Vector2(0f, 36f));
+        var label = Rect(button, "label", Top, new Vector2(440f, 56f), new Vector2(0f, 36f));
         Image(label, Panel, Dusk, true, 24f).RaycastTarget = false;
-        Label(label, "Text", "Hold to speed up!", 30, Color.White, Centre, new Vector2(310f, 48f), Vector2.Zero);
+        Label(label, "Text", "Hold to speed up!", 30, Color.White, Centre, new Vector2(420f, 48f), Vector2.Zero);
+        StepGuide(button, "Guide_Order", TutorialType.Order, new Vector2(110f, 40f));
         button.SetActive(false);
     }
 

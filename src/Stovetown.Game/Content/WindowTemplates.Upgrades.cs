@@ -138,6 +138,7 @@ public static partial class WindowTemplates
         var traffic = Rect(bg, "Traffic", Bottom, new Vector2(600f, 76f), new Vector2(0f, 48f));
         Image(traffic, Panel, Dusk, true, 24f).RaycastTarget = false;
         PlainLabel(traffic, "txtTraffic", string.Empty, 32, Color.White, Centre, new Vector2(560f, 60f), Vector2.Zero);
+        GuideHand(card, "Guide_Unlock", Vector2.Zero);
         window.Add<HouseWindow>();
         return window;
     }

@@ -22,6 +22,9 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     public Node? viewParent;
     public Text? txtTraffic;
 
+    /// <summary>The guide's hand; during its house step it rides on the next house's unlock button.</summary>
+    public Node? goGuide;
+
     private readonly BroadcastCallBack onGold;
     private readonly BroadcastCallBack onHouseUnlock;
     private readonly Action onClose;
@@ -43,6 +46,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         viewPrefab = Util.GetChildControl<Node>(Node, "Root/win/bg/Scroll View/Viewport/Content/House_cell");
         viewParent = Util.GetChildControl<Node>(Node, "Root/win/bg/Scroll View/Viewport/Content");
         txtTraffic = Util.GetChildControl<Text>(Node, "Root/win/bg/Traffic/txtTraffic");
+        goGuide = Util.GetChildControl<Node>(Node, "Root/win/Guide_Unlock");
         Util.SetActiveExtend(viewPrefab, false);
     }
 
@@ -126,9 +130,27 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
             next++;
         }
 
+        ShowGuide(next < count ? viewList[next] : null);
         var max = Math.Max(0f, content.SizeDelta.Y - viewport.Size.Y);
         var y = Math.Clamp((Math.Max(0, next - 1) * (ROW_HEIGHT + ROW_SPACING)), 0f, max);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
+    }
+
+    private void ShowGuide(HosueItemView? next)
+    {
+        if (goGuide == null)
+        {
+            return;
+        }
+
+        var show = next?.btnUnlock != null && TutorialMgr.Instance.curTutorialType == TutorialType.UnlockHouse;
+        if (show)
+        {
+            goGuide.SetParent(next!.btnUnlock!.Node, false);
+            goGuide.Get<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
+        }
+
+        goGuide.SetActive(show);
     }
 
     public void RefreshRows()

@@ -73,6 +73,10 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
             imgFill.FillAmount = 0f;
         }
 
+        var guide = Util.GetChildControl<GuideMask>(Node, "Root/GuideMask");
+        guide?.SetTarget(TutorialType.Order, btnAddSpeed?.Node);
+        guide?.SetTarget(TutorialType.CollectCoin, bottomPanelProxy.btnCollect?.Node);
+        guide?.SetTarget(TutorialType.ClickHouseWindow, bottomPanelProxy.btnHouse?.Node);
         Util.SetActiveExtend(goKitchenTip, false);
         ShowAddSpeed(false);
         ModelHooks.SpeedUpButton = this;

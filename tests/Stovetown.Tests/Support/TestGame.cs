@@ -39,12 +39,6 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    /// <summary>The start-up errors left once those about the main state's two windows are taken out: their
-    /// templates are not built yet, so opening them reports the missing template.</summary>
-    public static IEnumerable<string> WithoutMissingHud(IEnumerable<string> errors) =>
-        errors.Where(static e => !e.EndsWith("MainWindow", StringComparison.Ordinal) && !e.EndsWith("TopDataWindow", StringComparison.Ordinal)
-            && !e.Contains("MainWindow资源", StringComparison.Ordinal) && !e.Contains("TopDataWindow资源", StringComparison.Ordinal));
-
     public void Dispose()
     {
         Logs.Dispose();

@@ -51,7 +51,7 @@ public class ParticleMgrTests : IDisposable
         var effect = fx.Get<ParticleEffect>()!;
         Assert.True(effect.IsPlaying);
         Assert.InRange(effect.AliveCount, 1, effect.MaxParticles);
-        Assert.Empty(TestGame.WithoutMissingHud(game.Logs.Messages(Stovetown.Engine.LogLevel.Error)));
+        Assert.Empty(game.Logs.Messages(Stovetown.Engine.LogLevel.Error));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public partial class ShippedTablesTests
     {
         using var game = new TestGame().Boot();
 
-        Assert.Empty(TestGame.WithoutMissingHud(game.Logs.Messages(LogLevel.Error)));
+        Assert.Empty(game.Logs.Messages(LogLevel.Error));
         Assert.Empty(game.Logs.Messages(LogLevel.Warning));
         foreach (var count in new[] { RefShop.cacheMap.Count, RefLanguage.cacheMap.Count, RefMap.cacheMap.Count, RefWorld.cacheMap.Count, RefProduct.cacheMap.Count, RefStove.cacheMap.Count, RefUnits.cacheMap.Count, RefTipGift.cacheMap.Count, RefUpgrade.cacheMap.Count, RefMission.cacheMap.Count, RefSpin.cacheMap.Count })
         {

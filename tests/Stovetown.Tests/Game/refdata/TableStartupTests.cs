@@ -91,7 +91,7 @@ public class TableStartupTests
 
             Assert.Empty(RefUnits.cacheMap);
             Assert.NotEmpty(RefSpin.cacheMap);
-            Assert.Equal(["Failed Load_RefData from refdata/units"], TestGame.WithoutMissingHud(logs.Messages(LogLevel.Error)));
+            Assert.Equal(["Failed Load_RefData from refdata/units"], logs.Messages(LogLevel.Error));
             Assert.True(logs.Contains(LogLevel.Info, "LoadTable:<units> end !!! cnt:0"));
         }
         finally

@@ -129,7 +129,7 @@ public sealed class UiDemoTests : IDisposable
         Host.StepSeconds(0.3f);
         Assert.False(Pointer.Find("ModalPanel/Win_DemoMaskWindow")!.ActiveSelf);
         Assert.False(modal.GetChild(at - 1).ActiveSelf);
-        Assert.Empty(TestGame.WithoutMissingHud(game.Logs.Messages(Stovetown.Engine.LogLevel.Error)));
+        Assert.Empty(game.Logs.Messages(Stovetown.Engine.LogLevel.Error));
     }
 
     [Fact]
