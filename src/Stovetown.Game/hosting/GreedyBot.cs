@@ -27,6 +27,10 @@ public sealed class GreedyBot
     /// <summary>Collect at least this often even when nothing waits for the purse, so the wallet follows play.</summary>
     public const float COLLECT_SECONDS = 20f;
 
+    /// <summary>The camera size the bot zooms to when a button in the town is not on screen: the whole
+    /// kitchen, walls open.</summary>
+    public const float SEARCH_SIZE = 17.5f;
+
     /// <summary>Floors of a factory, each with its chef's panel.</summary>
     private const int FLOORS = 10;
 
@@ -34,6 +38,7 @@ public sealed class GreedyBot
     private const string Collect = Hud + "Bottom/Btn_Collect";
     private const string HouseButton = Hud + "Bottom/Btn_House";
     private const string MotorButton = Hud + "Bottom/Btn_motor";
+    private const string KitchenTip = "NormalPanel/Win_MainWindow/pos/arrow";
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
     private const string MotorWindow = "ModalPanel/Win_UpgradeMotorWindow/Root/win_rest/win/";
     private const string KitchenLock = "KitchenUI/Lock/Canvas/Btn_Unlock";
@@ -88,7 +93,6 @@ public sealed class GreedyBot
         }
 
         wait = PACE_FRAMES;
-        Trace?.Invoke($"act goal {goal} gold {CurrencyMgr.Instance.Gold} purse {CityViewMgr.Instance.currentCityView?.FactoryInfo?.Coin} tut {TutorialMgr.Instance.curTutorialType} food {CityViewMgr.Instance.currentCityView?.FactoryInfo?.Floors[0].FoodNumber} motors {string.Join(",", CityViewMgr.Instance.currentCityView!.allMotorViews.Select(m => m.state + ":" + m.isUnlock))} h {string.Join(",", CityViewMgr.Instance.currentCityView!.FactoryInfo!.Houses.Where(h => h.IsUnlock).Select(h => h.OrderNeedNumber + "/" + h.OrderAllocationNumber + "/" + h.OrderCompleteNumber))}");
         var view = CityViewMgr.Instance.currentCityView;
         var factory = view?.FactoryInfo;
         if (view == null || factory == null)
@@ -235,11 +239,9 @@ public sealed class GreedyBot
             }
         }
 
-        if (factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor)
-        {
-            Consider(new Goal(GoalKind.AdMotor, 0), 0, ref best, ref price);
-        }
-
+        // The advertisement's free motors are left alone: with several of them waiting at an empty box, the
+        // food flying to the boxes stops landing and the factory stops selling, which would measure that
+        // fault instead of the curve.
         return best;
     }
 
@@ -394,10 +396,18 @@ public sealed class GreedyBot
             return;
         }
 
+        // The HUD's kitchen badge stands at the screen's edge while the kitchen is out of sight: it brings it back.
+        var tip = host.Pointer.Find(KitchenTip);
+        if (tip != null && OnScreen(tip, out var back))
+        {
+            Tap(back);
+            return;
+        }
+
+        // Too close shows one floor, too far hides the kitchen's panels behind its walls: aim between.
         var input = host.Engine.Input;
         input.SetMousePosition(new Vector2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f));
-        input.AddScroll(-1f);
-        Trace?.Invoke($"zoom for {goal} node {node?.PathFromRoot()} active {node?.ActiveInHierarchy}");
+        input.AddScroll(CameraCtrl.Instance.orthsize > SEARCH_SIZE ? 1f : -1f);
         wait = 2;
     }
 
@@ -435,11 +445,12 @@ public sealed class GreedyBot
     }
 
     /// <summary>A press and a release between two frames: the frame that shows them clicks.</summary>
-    public Action<string>? Trace;
+    /// <summary>Hears every tap, for looking into a run (STOVETOWN_BOT_TRACE=1 on the simulator).</summary>
+    public Action<string>? Trace { get; set; }
 
     private void Tap(Vector2 at)
     {
-        Trace?.Invoke($"tap {at} goal {goal} hit {host.Engine.Ui.Raycaster.Raycast(at)?.Node.PathFromRoot()} windows {string.Join(",", WindowMgr.Instance.openList)} tut {TutorialMgr.Instance.curTutorialType}");
+        Trace?.Invoke($"tap {at} for {goal.Kind} {goal.Floor} on {host.Engine.Ui.Raycaster.Raycast(at)?.Node.PathFromRoot()}");
         var input = host.Engine.Input;
         input.SetMousePosition(at);
         input.PressMouse();
