@@ -42,6 +42,8 @@ public sealed class GreedyBot
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
     private const string MotorWindow = "ModalPanel/Win_UpgradeMotorWindow/Root/win_rest/win/";
     private const string KitchenLock = "KitchenUI/Lock/Canvas/Btn_Unlock";
+    private const string LineLock = "KitchenUI/Lock/Canvas/Unlock02";
+    private const string Permit = "KitchenUI/TimeLock/Canvas/Permit";
     private const string SkipDiamond = "KitchenUI/TimeLock/Canvas/PermitPending/Bnt_Diamond";
 
     private readonly GameHost host;
@@ -363,7 +365,11 @@ public sealed class GreedyBot
             }
 
             case GoalKind.NewFloor:
-                TapOrZoom(town.Find(KitchenLock));
+                // A floor with a building time is bought at its line's lock, which stands over the price badge;
+                // once built, at its permit.
+                var line = town.Find(LineLock);
+                var permit = town.Find(Permit);
+                TapOrZoom(line is { ActiveInHierarchy: true } ? line : permit is { ActiveInHierarchy: true } ? permit : town.Find(KitchenLock));
                 return;
             case GoalKind.Skip:
                 TapOrZoom(town.Find(SkipDiamond));
@@ -396,6 +402,7 @@ public sealed class GreedyBot
             return;
         }
 
+
         // The HUD's kitchen badge stands at the screen's edge while the kitchen is out of sight: it brings it back.
         var tip = host.Pointer.Find(KitchenTip);
         if (tip != null && OnScreen(tip, out var back))
@@ -407,7 +414,11 @@ public sealed class GreedyBot
         // Too close shows one floor, too far hides the kitchen's panels behind its walls: aim between.
         var input = host.Engine.Input;
         input.SetMousePosition(new Vector2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f));
-        input.AddScroll(CameraCtrl.Instance.orthsize > SEARCH_SIZE ? 1f : -1f);
+        var size = CameraCtrl.Instance.orthsize;
+        if (size < SEARCH_SIZE - CameraCtrl.CAMERA_ORTHSIZE_SPEED || size > SEARCH_SIZE + CameraCtrl.CAMERA_ORTHSIZE_SPEED)
+        {
+            input.AddScroll(size > SEARCH_SIZE ? 1f : -1f);
+        }
         wait = 2;
     }
 
