@@ -31,6 +31,15 @@ public sealed class GreedyBot
     /// kitchen, walls open.</summary>
     public const float SEARCH_SIZE = 17.5f;
 
+    /// <summary>Frames a drag of the town takes.</summary>
+    public const int DRAG_FRAMES = 8;
+
+    /// <summary>How far one drag reaches, as a share of the screen's shorter side.</summary>
+    public const float DRAG_REACH = 0.5f;
+
+    /// <summary>A button this close to the screen's centre (share of its height) is not dragged to.</summary>
+    public const float DRAG_CLOSE = 0.3f;
+
     /// <summary>Floors of a factory, each with its chef's panel.</summary>
     private const int FLOORS = 10;
 
@@ -50,6 +59,9 @@ public sealed class GreedyBot
     private readonly string[] chefBadge = new string[FLOORS + 1];
     private readonly string[] chefUpgrade = new string[FLOORS + 1];
     private int wait;
+    private int dragFrame;
+    private Vector2 dragFrom;
+    private Vector2 dragTo;
     private Goal goal;
     private float goalSeconds;
     private float sinceCollect;
@@ -89,6 +101,12 @@ public sealed class GreedyBot
         sinceCollect += deltaSeconds;
         goalSeconds += deltaSeconds;
         blockedSeconds -= deltaSeconds;
+        if (dragFrame > 0)
+        {
+            StepDrag();
+            return;
+        }
+
         if (--wait > 0 || !host.InMainState)
         {
             return;
@@ -402,24 +420,69 @@ public sealed class GreedyBot
             return;
         }
 
+        // Too close shows one floor, too far hides the kitchen's panels behind its walls: aim between.
+        var engine = host.Engine;
+        var centre = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f);
+        var size = CameraCtrl.Instance.orthsize;
+        if (size < SEARCH_SIZE - CameraCtrl.CAMERA_ORTHSIZE_SPEED || size > SEARCH_SIZE + CameraCtrl.CAMERA_ORTHSIZE_SPEED)
+        {
+            engine.Input.SetMousePosition(centre);
+            engine.Input.AddScroll(size > SEARCH_SIZE ? 1f : -1f);
+            wait = 2;
+            return;
+        }
+
+        // Off to one side (the second kitchen, a house): drag the town until it comes into view.
+        var camera = CameraCtrl.Instance.m_camera;
+        if (node != null && camera != null)
+        {
+            var p = camera.WorldToScreenPoint(node.Position);
+            var shift = centre - new Vector2(p.X, p.Y);
+            if (shift.Length() > DRAG_CLOSE * engine.ScreenHeight)
+            {
+                var most = DRAG_REACH * MathF.Min(engine.ScreenWidth, engine.ScreenHeight);
+                if (shift.Length() > most)
+                {
+                    shift = Vector2.Normalize(shift) * most;
+                }
+
+                StartDrag(centre - (shift / 2f), centre + (shift / 2f));
+                return;
+            }
+        }
 
         // The HUD's kitchen badge stands at the screen's edge while the kitchen is out of sight: it brings it back.
         var tip = host.Pointer.Find(KitchenTip);
         if (tip != null && OnScreen(tip, out var back))
         {
             Tap(back);
+        }
+    }
+
+    private void StartDrag(Vector2 from, Vector2 to)
+    {
+        dragFrom = from;
+        dragTo = to;
+        dragFrame = 1;
+        var input = host.Engine.Input;
+        input.SetMousePosition(from);
+        input.PressMouse();
+    }
+
+    /// <summary>Moves a drag on by one frame; the last frame lets go.</summary>
+    private void StepDrag()
+    {
+        var input = host.Engine.Input;
+        dragFrame++;
+        if (dragFrame <= DRAG_FRAMES)
+        {
+            input.SetMousePosition(Vector2.Lerp(dragFrom, dragTo, dragFrame / (float)DRAG_FRAMES));
             return;
         }
 
-        // Too close shows one floor, too far hides the kitchen's panels behind its walls: aim between.
-        var input = host.Engine.Input;
-        input.SetMousePosition(new Vector2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f));
-        var size = CameraCtrl.Instance.orthsize;
-        if (size < SEARCH_SIZE - CameraCtrl.CAMERA_ORTHSIZE_SPEED || size > SEARCH_SIZE + CameraCtrl.CAMERA_ORTHSIZE_SPEED)
-        {
-            input.AddScroll(size > SEARCH_SIZE ? 1f : -1f);
-        }
-        wait = 2;
+        input.ReleaseMouse();
+        dragFrame = 0;
+        wait = PACE_FRAMES;
     }
 
     private void TapPath(string path) => TapNode(host.Pointer.Find(path));
