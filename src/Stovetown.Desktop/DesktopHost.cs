@@ -100,7 +100,8 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : null);
+            // The bot watches every advertisement it is offered, rewarded at once unless --ads says otherwise.
+            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : options.Bot != null ? "instant" : null);
             using var host = new GameHost(store, options.Seed);
             Scene.CityScene.Showcase = options.Showcase;
             if (options.Camera is { } look)
@@ -164,6 +165,7 @@ public sealed class DesktopHost
         var focused = true;
         var frames = 0;
         var timing = new FrameTiming();
+        var bot = options.Bot != null ? new GreedyBot(host) : null;
         using var report = timing.ReportOnExit();
         while (true)
         {
@@ -197,7 +199,15 @@ public sealed class DesktopHost
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            DesktopInput.Feed(engine.Input);
+            if (bot != null)
+            {
+                // The bot's taps stand in for the mouse.
+                bot.Act(Raylib.GetFrameTime());
+            }
+            else
+            {
+                DesktopInput.Feed(engine.Input);
+            }
 
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030

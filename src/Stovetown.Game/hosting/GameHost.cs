@@ -39,12 +39,16 @@ public sealed class GameHost : IDisposable
     /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
     public HeadlessKeyboard Keyboard { get; }
 
-    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it. The
-    /// simulator runs so; the game's rules are the same either way.</summary>
+    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it, and
+    /// effects make no particles. The simulator runs so; the game's rules are the same either way.</summary>
     public bool Unwatched
     {
-        get => !Engine.Ui.Pointer.HoverWhileIdle;
-        set => Engine.Ui.Pointer.HoverWhileIdle = !value;
+        get => Engine.Unwatched;
+        set
+        {
+            Engine.Unwatched = value;
+            Engine.Ui.Pointer.HoverWhileIdle = !value;
+        }
     }
 
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>

@@ -259,9 +259,11 @@ public sealed class GreedyBot
             }
         }
 
-        // The advertisement's free motors are left alone: with several of them waiting at an empty box, the
-        // food flying to the boxes stops landing and the factory stops selling, which would measure that
-        // fault instead of the curve.
+        if (factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor)
+        {
+            Consider(new Goal(GoalKind.AdMotor, 0), 0, ref best, ref price);
+        }
+
         return best;
     }
 

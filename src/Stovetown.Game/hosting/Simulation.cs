@@ -98,6 +98,10 @@ public sealed class SimulationReport
 /// </summary>
 public sealed class Simulation
 {
+    /// <summary>The simulator's frame: thirty a second, as a slow phone plays. Nothing in the rules needs more
+    /// (the fastest floor cooks a dish in a third of a second), and it halves the cost of a run.</summary>
+    public const float STEP = 1f / 30f;
+
     /// <summary>The level bands a floor's panel shows as stars.</summary>
     public static readonly int[] LevelBands = [5, 10, 15, 20, 25];
 
@@ -113,7 +117,7 @@ public sealed class Simulation
 
     /// <summary>Runs <paramref name="minutes"/> of play and reports it; the game's statics are reset before and after.</summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "The simulator reports its own processor time.")]
-    public static SimulationReport Run(double minutes, int seed = 1, float step = GameHost.FixedStep, Func<double, bool>? stopWhen = null)
+    public static SimulationReport Run(double minutes, int seed = 1, float step = STEP, Func<double, bool>? stopWhen = null)
     {
         GameStatics.Reset();
         var consoleWas = Log.ConsoleEnabled;

@@ -53,6 +53,18 @@ public class CommandLineTests
         Assert.Contains("--camera X,Z,SIZE", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_bot_and_the_simulator_are_asked_for_by_name_and_minutes()
+    {
+        var options = CommandLine.Parse(["--bot", "greedy", "--simulate=90.5", "--json"]);
+
+        Assert.Null(options.Error);
+        Assert.Equal("greedy", options.Bot);
+        Assert.Equal(90.5, options.Simulate);
+        Assert.True(options.Json);
+        Assert.Contains("--simulate MINUTES", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -92,6 +104,10 @@ public class CommandLineTests
     [InlineData(new[] { "--camera", "2,-7" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not '2,-7'")]
     [InlineData(new[] { "--camera", "2,-7,50" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40")]
     [InlineData(new[] { "--uncapped=1" }, "--uncapped takes no value")]
+    [InlineData(new[] { "--bot", "lazy" }, "--bot needs greedy, not 'lazy'")]
+    [InlineData(new[] { "--simulate", "0" }, "--simulate needs minutes above 0 (at most 100000), not '0'")]
+    [InlineData(new[] { "--simulate", "an hour" }, "--simulate needs minutes above 0")]
+    [InlineData(new[] { "--json=yes" }, "--json takes no value")]
     public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
     {
         var stdout = new StringWriter();
