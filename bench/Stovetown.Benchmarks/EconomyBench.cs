@@ -12,11 +12,11 @@ internal sealed class EconomyBench : IDisposable
 {
     private readonly GameHost host;
 
-    public EconomyBench()
+    public EconomyBench(Preferences? store = null)
     {
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
-        host = new GameHost(Preferences.InMemory(), 1).Start();
+        host = new GameHost(store ?? Preferences.InMemory(), 1).Start();
         for (var i = 0; i < 600 && !host.InMainState; i++)
         {
             host.Step();
@@ -41,6 +41,8 @@ internal sealed class EconomyBench : IDisposable
     }
 
     public Engine.Engine Engine => host.Engine;
+
+    public GameHost Host => host;
 
     /// <summary>One frame of the given length, so the clocks see it.</summary>
     public void Step(float dt) => host.Step(dt);

@@ -3,8 +3,11 @@ using Stovetown.Engine.Storage;
 
 namespace Stovetown.Benchmarks;
 
-/// <summary>A save of a well-played game (3,000 keys) written to the device at a focus loss, sync included.</summary>
+/// <summary>A save of a well-played game (3,000 keys) written to the device, file and folder sync included;
+/// the target is 20 ms.</summary>
 [MemoryDiagnoser]
+[MinColumn]
+[MaxColumn]
 public class StoreFlushBenchmark
 {
     private const int KeyCount = 3000;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Stovetown.Content;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 using Stovetown.Engine.Ui;
 using Stovetown.Hosting;
 
@@ -25,7 +26,7 @@ public class TextLayoutBenchmark
     public void Setup()
     {
         engine = new Stovetown.Engine.Engine().MakeCurrent();
-        measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor(Language);
+        measurer = FontCatalog.NewLibrary(GameHost.DefaultContentRoot).MeasurerFor(Language);
         engine.Ui.TextMeasurer = measurer;
         var canvas = new Node("Canvas").Add<Canvas>();
         text = new Node("Label", canvas.Node).Add<Text>();

@@ -16,7 +16,7 @@ namespace Stovetown.Benchmarks;
 
 /// <summary>
 /// One frame of the interface with a 60-widget window open: the layout pass and the renderer's walk over its
-/// canvas (<see cref="UiDrawWalk"/>), on a still frame and on a frame after the window was resized (every
+/// canvas into the draw list (<see cref="UiDrawList"/>, everything the desktop draws but the raylib calls), on a still frame and on a frame after the window was resized (every
 /// rectangle and text laid out again); the same for the showcase screen; and reopening a window that was
 /// open before, with no animation and with the pop-in one.
 /// </summary>
@@ -25,7 +25,7 @@ public class WindowFrameBenchmark
 {
     private const int Rows = 12;
     private GameHost host = null!;
-    private UiDrawWalk walk = null!;
+    private readonly UiDrawList list = new();
     private Canvas normal = null!;
     private Canvas modal = null!;
     private Text[] texts = [];
@@ -39,12 +39,10 @@ public class WindowFrameBenchmark
         host = new GameHost(Preferences.InMemory(), 1);
         host.Engine.ScreenWidth = 540;
         host.Engine.ScreenHeight = 960;
-        var measurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor("Key");
-        host.Engine.Ui.TextMeasurer = measurer;
+        host.UseShippedFonts();
         host.Engine.Assets.Register("ui/Win_" + nameof(BenchWindow), new Template("Win_" + nameof(BenchWindow), BuildWindow));
         host.Start();
         host.StepUntil(() => host.InMainState);
-        walk = new UiDrawWalk(measurer);
         normal = UIRootTwoD.Instance!.normalCanvas!.Get<Canvas>()!;
         modal = UIRootTwoD.Instance!.modalCanvas!.Get<Canvas>()!;
         WindowMgr.Instance.OpenWindow<BenchWindow>();
@@ -53,8 +51,8 @@ public class WindowFrameBenchmark
         host.StepSeconds(0.5f);
         WindowMgr.Instance.CloseWindow<DemoMaskWindow>();
         host.StepSeconds(0.5f);
-        walk.Walk(modal);
-        walk.Walk(normal);
+        Walk(modal);
+        Walk(normal);
         var found = new List<Text>();
         Collect(UIRootTwoD.Instance!.modalCanvas!.Find("Win_" + nameof(BenchWindow))!, found);
         texts = [.. found];
@@ -73,6 +71,14 @@ public class WindowFrameBenchmark
         }
     }
 
+    /// <summary>The renderer's walk over one canvas; the number of glyphs drawn, so nothing is skipped.</summary>
+    private int Walk(Canvas canvas)
+    {
+        list.Clear();
+        list.Add(canvas);
+        return list.GlyphCount;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -82,12 +88,12 @@ public class WindowFrameBenchmark
 
     /// <summary>A still frame: layout finds nothing changed; the walk maps all 60 widgets.</summary>
     [Benchmark]
-    public float Window60_StillFrame() => walk.Walk(modal);
+    public int Window60_StillFrame() => Walk(modal);
 
     /// <summary>The worst frame: the screen is a pixel wider than last frame (every rectangle placed again)
     /// and every text's box changed (all 24 texts broken into lines and fitted again).</summary>
     [Benchmark]
-    public float Window60_RelaidFrame()
+    public int Window60_RelaidFrame()
     {
         wide = !wide;
         host.Engine.ScreenWidth = wide ? 541 : 540;
@@ -97,12 +103,12 @@ public class WindowFrameBenchmark
             rt.SizeDelta = new Vector2(rt.SizeDelta.X + (wide ? 1f : -1f), rt.SizeDelta.Y);
         }
 
-        return walk.Walk(modal);
+        return Walk(modal);
     }
 
     /// <summary>The showcase screen (about 150 widgets) on its canvas.</summary>
     [Benchmark]
-    public float Showcase_StillFrame() => walk.Walk(normal);
+    public int Showcase_StillFrame() => Walk(normal);
 
     [Benchmark]
     public void Reopen_NoAnimation()

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Stovetown.Content;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Desktop;
 

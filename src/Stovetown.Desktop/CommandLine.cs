@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using Stovetown.Hosting;
+using Stovetown.Scene;
 
 namespace Stovetown.Desktop;
 
@@ -42,7 +45,8 @@ public sealed class CommandLine
           --fx-demo             play every particle effect on a grid of plates, again every
                                 2.5 s; all are mid-burst about frame 40 (--frames 40 --screenshot)
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
-                                orthographic size SIZE (7.5 to 40) instead of the first view
+                                orthographic size SIZE (7.5 to 40) instead of the first view;
+                                a point outside the town is brought to its edge
           --uncapped            do not cap the frame rate at 60 (to measure the headroom)
           --bot greedy          let a bot play: it taps the buttons a player would, buying the
                                 cheapest thing it can (advertisements rewarded at once)
@@ -105,8 +109,35 @@ public sealed class CommandLine
     {
         var result = new CommandLine();
         result.Error = result.Read(args);
+
+        // Asking for help gets help, whatever else is on the line.
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h")
+            {
+                result.Help = true;
+                result.Error = null;
+            }
+        }
+
         return result;
     }
+
+    /// <summary>What the game is asked to do, for the window's game host; the save and the log live in
+    /// <paramref name="dataFolder"/>.</summary>
+    public GameOptions ToGameOptions(string dataFolder) => new()
+    {
+        Seed = Seed,
+        DataFolder = dataFolder,
+        // The bot watches every advertisement it is offered, rewarded at once unless --ads says otherwise.
+        Ads = AdsGiven ? Ads : Bot != null ? "instant" : null,
+        Demo = Demo,
+        Town = Showcase,
+        LookAt = Camera is { } look ? new Vector3(look.X, 0f, look.Z) : null,
+        LookSize = Camera?.Size,
+        Diagnostics = RenderTest ? DiagnosticScene.RenderTest : FxDemo ? DiagnosticScene.Effects : DiagnosticScene.None,
+        Windowed = true,
+    };
 
     /// <summary>Prints help or the problem; returns the exit code when the game should not start.</summary>
     public int? EarlyExit(TextWriter stdout, TextWriter stderr)
@@ -168,7 +199,8 @@ public sealed class CommandLine
 
             if (value == null)
             {
-                if (i + 1 >= args.Count)
+                // "--data-dir --frames 5" forgot the folder; it does not name one called "--frames".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return $"{name} needs a value";
                 }
@@ -251,9 +283,9 @@ public sealed class CommandLine
                     return null;
                 }
 
-                if (!Stovetown.UI.Demo.UiDemoWindow.IsMode(value))
+                if (!GameOptions.IsUiDemo(value))
                 {
-                    return $"--demo needs one of {string.Join(", ", Stovetown.UI.Demo.UiDemoWindow.Modes)}, {TownDemo}, not '{value}'";
+                    return $"--demo needs one of {string.Join(", ", GameOptions.UiDemos)}, {TownDemo}, not '{value}'";
                 }
 
                 Demo = value;
@@ -285,9 +317,14 @@ public sealed class CommandLine
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
             && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
             && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var size)
-            && size >= 7.5f && size <= 40f)
+            && float.IsFinite(x) && float.IsFinite(z)
+            && size >= CameraCtrl.CAMERA_MIN_ORTHSIZE && size <= CameraCtrl.CAMERA_MAX_ORTHSIZE)
         {
-            Camera = (x, z, size);
+            // A point far outside the town would show empty sky with no way back: keep to where the camera may go.
+            Camera = (
+                Math.Clamp(x, CameraCtrl.LIMIT_POS_LEFT, CameraCtrl.LIMIT_POS_RIGHT),
+                Math.Clamp(z, CameraCtrl.LIMIT_POS_DOWN, CameraCtrl.LIMIT_POS_UP),
+                size);
             return null;
         }
 

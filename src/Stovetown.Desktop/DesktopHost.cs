@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
 using Stovetown.Hosting;
@@ -9,12 +8,15 @@ namespace Stovetown.Desktop;
 
 /// <summary>
 /// The game in a raylib window: paces frames, feeds the screen size and frame time to the game, turns window
-/// focus and closing (and SIGTERM / Ctrl+C) into the game's focus loss and quit, and draws each frame.
+/// focus and closing (and SIGTERM, SIGHUP / Ctrl+C) into the game's focus loss and quit, and draws each frame.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int StoreLockedExitCode = 3;
+
+    /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
+    public const int DataFolderExitCode = 4;
 
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
@@ -32,8 +34,8 @@ public sealed class DesktopHost
     public int Run()
     {
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataFolder);
-        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        var logFile = Path.Combine(dataFolder, LogFileName);
+        var logProblem = Log.OpenFile(logFile);
         try
         {
             Log.Info("Stovetown desktop starting, data folder " + dataFolder);
@@ -42,17 +44,30 @@ public sealed class DesktopHost
             {
                 store = OpenStore(dataFolder);
             }
+            // Both are told to whoever started the game, on its command line, before any game is running.
+#pragma warning disable RS0030
             catch (Exception e) when (IsStoreLocked(e))
             {
-                // Told to whoever started this second copy, on its command line, before any game is running.
-#pragma warning disable RS0030
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
-#pragma warning restore RS0030
                 return StoreLockedExitCode;
+            }
+            catch (DataFolderException e)
+            {
+                Console.Error.WriteLine("Stovetown " + e.Message);
+                return DataFolderExitCode;
+            }
+#pragma warning restore RS0030
+
+            if (logProblem != null)
+            {
+                Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+
+            // A closed terminal: save and quit rather than die with the play since the last save.
+            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
             using (store)
             {
                 return RunWindow(store, dataFolder);
@@ -86,7 +101,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stovetown");
+        DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
             return NoWindow("the window did not open");
@@ -100,38 +115,19 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            // The bot watches every advertisement it is offered, rewarded at once unless --ads says otherwise.
-            Platform.PlatformServices.UseDesktop(dataFolder, options.AdsGiven ? options.Ads : options.Bot != null ? "instant" : null);
-            using var host = new GameHost(store, options.Seed);
-            Scene.CityScene.Showcase = options.Showcase;
-            if (options.Camera is { } look)
+            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            DisplayProbe.OnLost(() =>
             {
-                Scene.CityScene.LookAt = new System.Numerics.Vector3(look.X, 0f, look.Z);
-                Scene.CityScene.LookSize = look.Size;
-            }
-
+                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+                host.Quit();
+            });
             using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine, new FontLibrary(GameHost.DefaultContentRoot));
+            using var ui = new UiRenderer(host.Engine);
             host.Start();
-            if (options.Demo != null)
-            {
-                host.StartDemo(options.Demo);
-            }
-
-            var screen = new PlaceholderScreen(host, dataFolder, options.Seed);
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            if (options.RenderTest)
-            {
-                StartRenderTest(host.Engine);
-            }
-            else if (options.FxDemo)
-            {
-                FxDemoScene.Build(host.Engine);
-            }
-
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui, options.RenderTest || options.FxDemo ? null : screen, !options.RenderTest));
+            Loop(host, new FrameDrawer(host.Engine, scene, ui));
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
             host.Quit();
@@ -144,14 +140,8 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
-
-    private static void StartRenderTest(Engine.Engine engine)
-    {
-        var camera = RenderTestScene.Build(engine);
-        var marker = camera.WorldToScreenPoint(RenderTestScene.MarkerPosition);
-        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
-    }
 
     private static int NoWindow(string why)
     {
@@ -212,7 +202,6 @@ public sealed class DesktopHost
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            screen.Ui.PrepareFrame();
 
             // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
             host.Step(Raylib.GetFrameTime());

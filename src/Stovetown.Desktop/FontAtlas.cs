@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Desktop;
 

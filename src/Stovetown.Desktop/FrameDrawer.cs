@@ -1,26 +1,21 @@
+using Raylib_cs;
+
 namespace Stovetown.Desktop;
 
-/// <summary>One frame's picture, back to front: the start-up backdrop while no scene camera exists, the 3D scene,
-/// the world-space panels, then the screen canvases by layer. The diagnostics scene shows no interface.</summary>
-internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui, PlaceholderScreen? backdrop, bool showInterface = true)
+/// <summary>One frame's picture, back to front: the 3D scene (plain black while the scene has no camera), the
+/// world-space panels, then the screen canvases by layer.</summary>
+internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui)
 {
-    public UiRenderer Ui => ui;
-
     /// <summary>Solids drawn in the last frame.</summary>
     public int MeshCount => scene.List.MeshCount;
 
     public void Draw()
     {
-        // The scene keeps its camera between frames; without one it draws nothing, so the backdrop can follow it.
         if (!scene.Draw(engine))
         {
-            backdrop?.Draw();
+            Raylib.ClearBackground(Color.Black);
         }
 
-        if (showInterface)
-        {
-            ui.DrawWorldCanvases();
-            ui.DrawScreenCanvases();
-        }
+        ui.Draw();
     }
 }

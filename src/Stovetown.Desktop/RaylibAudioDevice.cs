@@ -12,7 +12,13 @@ namespace Stovetown.Desktop;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>Copies of one effect that may ring at once: a coin struck again while it rings starts on the other
+    /// copy instead of cutting the first off with a click. Two, not more: a handful of loud copies together
+    /// would clip, and by the third strike the first has faded enough to stop quietly.</summary>
+    private const int VOICES = 2;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly Dictionary<AudioClip, Voices> voices = new();
     private readonly Dictionary<AudioSource, Stream> streams = new();
     private readonly Dictionary<AudioSource, Sound> playing = new();
     private bool disposed;
@@ -97,11 +103,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (IsReady && TryGetSound(clip, out var sound))
+        if (!IsReady || !TryGetSound(clip, out var sound))
         {
-            Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume * volumeScale, 0f, 1f));
-            Raylib.PlaySound(sound);
+            return;
         }
+
+        if (!voices.TryGetValue(clip, out var copies))
+        {
+            copies = new Voices(sound);
+            voices[clip] = copies;
+        }
+
+        var voice = copies.Next();
+        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume * volumeScale, 0f, 1f));
+        Raylib.PlaySound(voice);
     }
 
     public void Stop(AudioSource source)
@@ -184,6 +199,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 stream.Dispose();
             }
 
+            foreach (var copies in voices.Values)
+            {
+                copies.Unload();
+            }
+
             foreach (var sound in sounds.Values)
             {
                 Raylib.UnloadSound(sound);
@@ -194,6 +214,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         streams.Clear();
         playing.Clear();
+        voices.Clear();
         sounds.Clear();
         IsReady = false;
     }
@@ -245,6 +266,50 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         return bytes;
+    }
+
+    /// <summary>An effect's sound and its aliases (sharing its samples), handed out free ones first, else the one
+    /// struck longest ago.</summary>
+    private sealed class Voices
+    {
+        private readonly Sound[] copies = new Sound[VOICES];
+        private int next;
+
+        public Voices(Sound sound)
+        {
+            copies[0] = sound;
+            for (var i = 1; i < copies.Length; i++)
+            {
+                copies[i] = Raylib.LoadSoundAlias(sound);
+            }
+        }
+
+        public Sound Next()
+        {
+            for (var i = 0; i < copies.Length; i++)
+            {
+                var at = (next + i) % copies.Length;
+                if (!Raylib.IsSoundPlaying(copies[at]))
+                {
+                    next = (at + 1) % copies.Length;
+                    return copies[at];
+                }
+            }
+
+            var oldest = copies[next];
+            Raylib.StopSound(oldest);
+            next = (next + 1) % copies.Length;
+            return oldest;
+        }
+
+        /// <summary>The aliases only: the first copy is the clip's own sound, unloaded with the others.</summary>
+        public void Unload()
+        {
+            for (var i = 1; i < copies.Length; i++)
+            {
+                Raylib.UnloadSoundAlias(copies[i]);
+            }
+        }
     }
 
     /// <summary>A music stream and the native copy of its file, which raylib keeps reading while it plays.</summary>

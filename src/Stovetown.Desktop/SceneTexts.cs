@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Stovetown.Content;
 using Stovetown.Engine.Rendering;
-using Stovetown.Engine.Ui;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Desktop;
 

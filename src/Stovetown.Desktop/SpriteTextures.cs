@@ -1,21 +1,17 @@
 using Raylib_cs;
 using Stovetown.Engine;
-using Stovetown.Engine.Assets;
 using Stovetown.Engine.Ui;
 
 namespace Stovetown.Desktop;
 
-/// <summary>The GPU copy of each sprite, uploaded the first time an image shows it and kept; names that
-/// find no sprite are remembered too, and reported once.</summary>
+/// <summary>The GPU copy of each sprite, uploaded the first time the interface shows it and kept; a sprite
+/// that cannot be uploaded is remembered too, and reported once.</summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    private readonly AssetStore assets;
-    private readonly Dictionary<string, Entry?> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteTextures(AssetStore assets)
+    public SpriteTextures()
     {
-        this.assets = assets;
         var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -24,54 +20,45 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>A plain white pixel, for images without a sprite.</summary>
     public Texture2D White { get; }
 
-    public bool TryGet(string name, out Sprite sprite, out Texture2D texture)
+    /// <summary>The texture of <paramref name="sprite"/>, the white pixel for none; false if it could not be uploaded.</summary>
+    public bool TryGet(Sprite? sprite, out Texture2D texture)
     {
-        if (!byName.TryGetValue(name, out var entry))
+        if (sprite == null)
         {
-            entry = Load(name);
-            byName[name] = entry;
+            texture = White;
+            return true;
         }
 
-        sprite = entry?.Sprite!;
-        texture = entry?.Texture ?? default;
-        return entry != null;
+        if (!bySprite.TryGetValue(sprite, out texture))
+        {
+            texture = Upload(sprite);
+            if (texture.Id == 0)
+            {
+                Log.Error("Sprite could not be uploaded: " + sprite.Name);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
+            bySprite[sprite] = texture;
+        }
+
+        return texture.Id != 0;
     }
 
     public void Dispose()
     {
         foreach (var texture in bySprite.Values)
         {
-            Raylib.UnloadTexture(texture);
+            if (texture.Id != 0)
+            {
+                Raylib.UnloadTexture(texture);
+            }
         }
 
         bySprite.Clear();
-        byName.Clear();
         Raylib.UnloadTexture(White);
-    }
-
-    private Entry? Load(string name)
-    {
-        var sprite = assets.Load<Sprite>(name);
-        if (sprite == null)
-        {
-            Log.Warning("Sprite not found: " + name);
-            return null;
-        }
-
-        if (!bySprite.TryGetValue(sprite, out var texture))
-        {
-            texture = Upload(sprite);
-            if (texture.Id == 0)
-            {
-                Log.Error("Sprite could not be uploaded: " + name);
-                return null;
-            }
-
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            bySprite[sprite] = texture;
-        }
-
-        return new Entry(sprite, texture);
     }
 
     private static Texture2D Upload(Sprite sprite)
@@ -102,6 +89,4 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.UnloadImage(decoded);
         return texture;
     }
-
-    private sealed record Entry(Sprite Sprite, Texture2D Texture);
 }

@@ -23,6 +23,7 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] sinks = Array.Empty<ILogSink>();
     private static StreamWriter? file;
+    private static string? filePath;
 
     /// <summary>Whether lines are echoed to the console (standard error for warnings and errors).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -42,12 +43,7 @@ public static class Log
             current = sinks;
             if (file != null)
             {
-                // The file's stamp is for the person reading it afterwards: the time on their own clock.
-#pragma warning disable RS0030
-                file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-#pragma warning restore RS0030
-                file.Write(level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " [info] " });
-                file.WriteLine(message);
+                WriteToFile(level, message);
             }
         }
 
@@ -88,15 +84,29 @@ public static class Log
         }
     }
 
-    /// <summary>Also writes every line to <paramref name="path"/> (appending), until <see cref="CloseFile"/>.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Also writes every line to <paramref name="path"/> (appending, so a second copy of the game that is turned
+    /// away keeps the first one's lines), until <see cref="CloseFile"/>. A log that cannot be opened or written
+    /// never stops the game: the reason it cannot be opened comes back (null when it opened), and a write that
+    /// fails later closes the file with one line on the console.
+    /// </summary>
+    public static string? OpenFile(string path)
     {
         lock (Gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            CloseFileLocked();
+            filePath = path;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return e.Message;
+            }
         }
     }
 
@@ -104,8 +114,42 @@ public static class Log
     {
         lock (Gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFileLocked();
+        }
+    }
+
+    private static void WriteToFile(LogLevel level, string message)
+    {
+        try
+        {
+            // The file's stamp is for the person reading it afterwards: the time on their own clock.
+#pragma warning disable RS0030
+            file!.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
+            file.Write(level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " [info] " });
+            file.WriteLine(message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFileLocked();
+            // The log cannot report its own failure, so the console hears of it directly.
+#pragma warning disable RS0030
+            Console.Error.WriteLine("warning: the log " + filePath + " cannot be written (" + e.Message + "); the game carries on without it");
+#pragma warning restore RS0030
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            // Disposing flushes what is buffered, which fails the same way on a full disk.
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

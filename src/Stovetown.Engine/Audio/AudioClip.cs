@@ -2,7 +2,8 @@ namespace Stovetown.Engine.Audio;
 
 /// <summary>
 /// A sound or a piece of music as its encoded file (wav, ogg, mp3, flac, qoa). The bytes are read on first
-/// use; the audio device decodes them and keeps its decoded form in <see cref="DeviceData"/>.
+/// use, or made by an <see cref="IClipMaker"/> over several frames; the audio device decodes them and keeps
+/// its decoded form in <see cref="DeviceData"/>.
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,6 +14,10 @@ public sealed class AudioClip
         : this(name, fileType, () => data, length)
     {
     }
+
+    /// <summary>A clip whose file <paramref name="maker"/> is still making; <paramref name="length"/> is known up front.</summary>
+    public AudioClip(string name, string fileType, IClipMaker maker, float length)
+        : this(name, fileType, maker.Finish, length) => Maker = maker;
 
     private AudioClip(string name, string fileType, Func<byte[]> read, float length)
     {
@@ -31,7 +36,13 @@ public sealed class AudioClip
     /// <summary>The file's extension with its dot (".wav"), as decoders ask for it.</summary>
     public string FileType { get; }
 
-    /// <summary>The encoded file.</summary>
+    /// <summary>What makes the file, for clips that are made rather than read.</summary>
+    public IClipMaker? Maker { get; }
+
+    /// <summary>Whether <see cref="Data"/> is there to take without work: false only while a maker is busy.</summary>
+    public bool IsReady => data != null || Maker == null || Maker.IsDone;
+
+    /// <summary>The encoded file (a busy maker finishes it first).</summary>
     public byte[] Data => data ??= read();
 
     /// <summary>Seconds, once known (given, or filled in by the device that decoded it).</summary>

@@ -3,10 +3,12 @@ using Stovetown.Engine.Scene;
 namespace Stovetown.Engine.Audio;
 
 /// <summary>A place sound comes from: one clip (music, looping or not) plus any number of one-shot effects,
-/// all at the source's volume, played through the engine's audio device.</summary>
+/// all at the source's volume, played through the engine's audio device. A clip still being made starts once
+/// it is ready, so asking for music early never waits on its making.</summary>
 public sealed class AudioSource : Behaviour
 {
     private float volume = 1f;
+    private bool waiting;
 
     public AudioClip? Clip { get; set; }
 
@@ -29,9 +31,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>True from <see cref="Play"/> until stopped or over, also while the clip is still being made.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Plays <see cref="Clip"/> from the start; nothing without a clip.</summary>
+    /// <summary>Plays <see cref="Clip"/> from the start (once it is made); nothing without a clip.</summary>
     public void Play()
     {
         if (Clip == null)
@@ -39,8 +42,17 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        if (IsPlaying)
+        {
+            Stop();
+        }
+
         IsPlaying = true;
-        Engine.Audio.Play(this);
+        waiting = !Clip.IsReady;
+        if (!waiting)
+        {
+            Engine.Audio.Play(this);
+        }
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
@@ -57,12 +69,34 @@ public sealed class AudioSource : Behaviour
         }
 
         IsPlaying = false;
+        if (waiting)
+        {
+            waiting = false;
+            return;
+        }
+
         Engine.Audio.Stop(this);
     }
 
     protected internal override void Update()
     {
-        if (IsPlaying && !Engine.Audio.Tick(this))
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        if (waiting)
+        {
+            if (Clip is { IsReady: true })
+            {
+                waiting = false;
+                Engine.Audio.Play(this);
+            }
+
+            return;
+        }
+
+        if (!Engine.Audio.Tick(this))
         {
             IsPlaying = false;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 using Stovetown.Engine.Ui;
 
 namespace Stovetown.Engine.Rendering;

@@ -15,6 +15,7 @@ public sealed class Preferences : IDisposable
     public const string FileName = "prefs.json";
     public const string BackupName = FileName + ".bak";
     public const string TempName = FileName + ".tmp";
+    public const string BackupTempName = BackupName + ".tmp";
     public const string LockName = "prefs.lock";
 
     /// <summary>Files set aside because they would not load are named this, a time and, if needed, a number.</summary>
@@ -23,6 +24,8 @@ public sealed class Preferences : IDisposable
     private const string IntsMember = "ints";
     private const string FloatsMember = "floats";
     private const string TextsMember = "texts";
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
 
@@ -38,6 +41,9 @@ public sealed class Preferences : IDisposable
     // False while the file on disk is one that failed to load: it must not become the backup.
     private bool fileOnDiskIsGood;
 
+    // Set while flushes fail, so a full disk says so once rather than every thirty seconds.
+    private bool failing;
+
     private Preferences(string? folder, FileStream? lockFile)
     {
         this.folder = folder;
@@ -52,13 +58,25 @@ public sealed class Preferences : IDisposable
     /// not load is set aside and the backup used, else the store starts empty; loading never fails.
     /// </summary>
     /// <exception cref="StoreLockedException">Another open store holds the folder.</exception>
+    /// <exception cref="DataFolderException">The folder cannot hold a save (what is wrong is in the message).</exception>
     public static Preferences OpenFile(string dataFolder)
     {
         var full = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(full);
-        var store = new Preferences(full, TakeLock(full));
-        store.Load();
-        return store;
+        MakeFolder(full);
+        var lockFile = TakeLock(full);
+        try
+        {
+            CheckFiles(full);
+            ProbeWrite(full);
+            var store = new Preferences(full, lockFile);
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            lockFile.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The folder of the save; null for a store in memory.</summary>
@@ -67,6 +85,9 @@ public sealed class Preferences : IDisposable
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Tests stop a flush here, just before the new file replaces the save, as a power cut would.</summary>
+    internal Action? BeforeReplace { get; set; }
 
     /// <summary>Whether something changed since the last flush.</summary>
     public bool IsDirty => dirty;
@@ -112,9 +133,10 @@ public sealed class Preferences : IDisposable
     }
 
     /// <summary>
-    /// Writes the store to its file if anything changed: a temporary file, synced to the device, then renamed
-    /// over the save, whose previous version stays as the backup. A failed write is logged and the changes are
-    /// kept for the next flush. A store in memory has nowhere to write.
+    /// Writes the store to its file if anything changed: a temporary file, synced to the device; the save as
+    /// it was becomes the backup (a second name for it, so it is never missing); the temporary file is renamed
+    /// over the save and the folder synced. A failed write is logged once until a write works again, and the
+    /// changes are kept for the next flush. A store in memory has nowhere to write.
     /// </summary>
     public void Flush()
     {
@@ -136,10 +158,19 @@ public sealed class Preferences : IDisposable
                 WriteFile();
                 dirty = false;
                 fileOnDiskIsGood = true;
+                if (failing)
+                {
+                    failing = false;
+                    Log.Info("Preferences: saving to " + folder + " works again");
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Preferences: could not save to " + folder + ": " + e.Message);
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Error("Preferences: could not save to " + folder + " (" + Describe(e) + "); the changes are kept and saved once it works again");
+                }
             }
         }
     }
@@ -173,23 +204,103 @@ public sealed class Preferences : IDisposable
         }
     }
 
+    private static void MakeFolder(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            throw new DataFolderException(folder, "it is a file, not a folder");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, "it cannot be made (" + Describe(e) + ")", e);
+        }
+    }
+
     private static FileStream TakeLock(string folder)
     {
+        var path = Path.Combine(folder, LockName);
+        if (Directory.Exists(path))
+        {
+            throw new DataFolderException(folder, LockName + " is a folder, not a file");
+        }
+
         try
         {
             // The lock is the open handle, not the file: a file left by a crashed run is taken over.
-            return new FileStream(
-                Path.Combine(folder, LockName),
-                FileMode.OpenOrCreate,
-                FileAccess.ReadWrite,
-                FileShare.None,
-                1,
-                FileOptions.DeleteOnClose);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
-        catch (IOException e)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new StoreLockedException(folder, e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, Describe(e), e);
+        }
+    }
+
+    /// <summary>The names the save uses must be free for files: a folder or a pipe there would stop every save.</summary>
+    private static void CheckFiles(string folder)
+    {
+        ReadOnlySpan<string> names = [FileName, BackupName, TempName, BackupTempName];
+        foreach (var name in names)
+        {
+            var path = Path.Combine(folder, name);
+            if (Directory.Exists(path))
+            {
+                throw new DataFolderException(folder, name + " is a folder, not a file");
+            }
+
+            if (!SaveFiles.IsAbsentOrPlain(path))
+            {
+                throw new DataFolderException(folder, name + " is not a plain file (a pipe or a device)");
+            }
+        }
+    }
+
+    /// <summary>Writes and syncs a small file, so a full disk or a read-only folder shows before any play is lost.</summary>
+    private static void ProbeWrite(string folder)
+    {
+        var temp = Path.Combine(folder, TempName);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                stream.Write("{}\n"u8);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, Describe(e), e);
+        }
+    }
+
+    /// <summary>The sharing failure of a lock another process holds (flock's EWOULDBLOCK, Windows' sharing violation).</summary>
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult == (OperatingSystem.IsLinux() ? 11 : 35) || e.HResult == unchecked((int)0x80070020);
+
+    /// <summary>A file-system failure in the player's words.</summary>
+    private static string Describe(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+        {
+            return "it is read-only";
+        }
+
+        return e.HResult switch
+        {
+            28 or unchecked((int)0x80070070) or unchecked((int)0x80070027) => "the disk is full",
+            30 => "it is read-only",
+            _ => e.Message,
+        };
     }
 
     private void Load()
@@ -216,30 +327,22 @@ public sealed class Preferences : IDisposable
 
     private LoadResult TryLoad(string path)
     {
-        byte[] bytes;
-        try
+        if (!File.Exists(path))
         {
-            if (!File.Exists(path))
-            {
-                return LoadResult.Missing;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, e.Message);
-            return LoadResult.Corrupt;
+            return LoadResult.Missing;
         }
 
         var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var misfits = new List<string>();
         string? problem;
         try
         {
-            problem = Parse(bytes, loaded);
+            problem = Parse(SaveFiles.ReadAll(path), loaded, misfits);
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException)
+        catch (Exception e)
         {
+            // Whatever stops the read (a broken text, bytes that are no UTF-8, a file that went away) makes
+            // the file a corrupt save; none of it may stop the game.
             problem = e.Message;
         }
 
@@ -247,6 +350,11 @@ public sealed class Preferences : IDisposable
         {
             SetAside(path, problem);
             return LoadResult.Corrupt;
+        }
+
+        foreach (var misfit in misfits)
+        {
+            Log.Error("Preferences: in " + path + ", " + misfit + "; it reads as its default");
         }
 
         values.Clear();
@@ -258,10 +366,18 @@ public sealed class Preferences : IDisposable
         return LoadResult.Loaded;
     }
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; the reason it will not do, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into)
+    /// <summary>Fills <paramref name="into"/> from the file's bytes; the reason it will not do, or null. An entry
+    /// that does not fit its kind is left out and described in <paramref name="misfits"/>.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into, List<string> misfits)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A text editor may have put a byte-order mark in front; the JSON reader takes none.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom))
+        {
+            text = text[Utf8Bom.Length..];
+        }
+
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -291,7 +407,8 @@ public sealed class Preferences : IDisposable
             {
                 if (!TryRead(kind.Value, entry.Value, out var value))
                 {
-                    return "the value of \"" + entry.Name + "\" in \"" + section.Name + "\" does not fit";
+                    misfits.Add("the value of \"" + entry.Name + "\" in \"" + section.Name + "\" does not fit");
+                    continue;
                 }
 
                 into[entry.Name] = value;
@@ -311,9 +428,9 @@ public sealed class Preferences : IDisposable
                 return true;
             case PrefKind.Float when e.ValueKind == JsonValueKind.Number:
                 // Parsed from the raw digits: the written form is the shortest that reads back to the same bits.
-                var f = float.Parse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                var read = float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f);
                 value = new PrefValue(PrefKind.Float, 0, f, null);
-                return float.IsFinite(f);
+                return read && float.IsFinite(f);
             case PrefKind.Float when e.ValueKind == JsonValueKind.String && TryParseBits(e.GetString()!, out var bits):
                 value = new PrefValue(PrefKind.Float, 0, bits, null);
                 return true;
@@ -398,11 +515,28 @@ public sealed class Preferences : IDisposable
 
         if (fileOnDiskIsGood && File.Exists(main))
         {
-            // If we stop between the two moves, loading finds no save and takes this backup.
-            File.Move(main, Path.Combine(folder!, BackupName), overwrite: true);
+            KeepAsBackup(main);
         }
 
+        BeforeReplace?.Invoke();
+
+        // One rename replaces the old save with the new: at every instant there is a whole prefs.json.
         File.Move(temp, main, overwrite: true);
+        SaveFiles.SyncFolder(folder!);
+    }
+
+    /// <summary>Makes the backup a copy of the save as it is now, without ever leaving the save missing or the
+    /// backup half written: a second name (or a copy) beside it, renamed over the old backup.</summary>
+    private void KeepAsBackup(string main)
+    {
+        var next = Path.Combine(folder!, BackupTempName);
+        File.Delete(next);
+        if (!SaveFiles.TryHardLink(main, next))
+        {
+            File.Copy(main, next);
+        }
+
+        File.Move(next, Path.Combine(folder!, BackupName), overwrite: true);
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, PrefKind kind)

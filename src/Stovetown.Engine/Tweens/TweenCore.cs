@@ -27,7 +27,8 @@ internal sealed class TweenCore
     public bool Relative;
     public Func<float>? Getter;
     public Action<float>? Setter;
-    public TweenPath? Path;
+    // Made with the core, so a pooled core that first serves a path tween does not allocate one then.
+    public TweenPath? Path = new();
 
     public void Reset()
     {

@@ -72,6 +72,21 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> tweens wait in the pool, so a scene that keeps
+    /// that many moving at its busiest never allocates one while it plays.</summary>
+    public void Prewarm(int count)
+    {
+        for (var i = pool.Count + active.Count; i < count; i++)
+        {
+            pool.Push(new TweenCore());
+        }
+
+        if (active.Capacity < count)
+        {
+            active.Capacity = count;
+        }
+    }
+
     internal TweenCore Rent(TweenKind kind, Node? node, Component? component, Vector3 to, float duration)
     {
         var core = pool.Count > 0 ? pool.Pop() : new TweenCore();

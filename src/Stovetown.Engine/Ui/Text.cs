@@ -1,4 +1,5 @@
 using System.Text;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Engine.Ui;
 

@@ -39,6 +39,10 @@ public sealed class UiInput
     /// the look-up is most of such a frame.</summary>
     public bool HoverWhileIdle { get; set; } = true;
 
+    /// <summary>Every button the pointer clicks, after the button's own listeners: one place to hang a tap sound.
+    /// A button pressed from code does not raise it.</summary>
+    public UiEvent<Button> ButtonClicked { get; } = new();
+
     /// <summary>Whether the pointer is over an interface element this frame.</summary>
     public bool IsPointerOverUi => Hovered != null;
 
@@ -172,7 +176,10 @@ public sealed class UiInput
             if (FindPress(hitNode) == target && target.ActiveInHierarchy)
             {
                 target.Get<EventTrigger>()?.Fire(EventTriggerType.PointerClick, data);
-                target.Get<Button>()?.Press();
+                if (target.Get<Button>() is { } button && button.Press())
+                {
+                    ButtonClicked.Invoke(button);
+                }
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Engine.Ui;
 

@@ -23,5 +23,6 @@ public static class ContentCatalog
         DemoTemplates.RegisterAll(assets);
         MainWindowTemplate.Register(assets);
         TopDataWindowTemplate.Register(assets);
+        BackdropTemplate.Register(assets);
     }
 }

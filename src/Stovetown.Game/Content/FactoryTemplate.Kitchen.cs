@@ -20,7 +20,10 @@ public static partial class FactoryTemplate
         for (var n = 1; n <= TownLayout.FloorCount; n++)
         {
             var anchor = Group(stoves, string.Format(CultureInfo.InvariantCulture, "Chef_{0}", n), TownLayout.StoveAnchor(n));
-            new Node("UIPoint", anchor) { LocalPosition = new(0.6f, 1.2f, -1.2f) };
+            // The build panel stands low over the left of its own place, clear of the chef and the level badge of
+            // the floor in front; the first floor's (nothing in front of it) in the middle, inside the guide's first view.
+            var first = n == 1 || n == TownLayout.FloorsPerKitchen + 1;
+            new Node("UIPoint", anchor) { LocalPosition = first ? new(0f, 0.1f, -0.4f) : new(-1.5f, 0.3f, 0f) };
         }
 
         var lockedLine = SceneMaterials.Get(assets, SceneMaterials.HouseLineLock);

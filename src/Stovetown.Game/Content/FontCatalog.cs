@@ -1,3 +1,5 @@
+using Stovetown.Engine.Text;
+
 namespace Stovetown.Content;
 
 /// <summary>
@@ -29,6 +31,23 @@ public static class FontCatalog
     /// <summary>Every font file the game ships.</summary>
     public static readonly IReadOnlyList<string> AllFiles = CollectFiles();
 
+    /// <summary>These lists as the table the engine's font library reads.</summary>
+    public static readonly IFontTable Table = new CatalogTable();
+
+    /// <summary>The game's fonts, read from <paramref name="contentRoot"/>.</summary>
+    public static FontLibrary NewLibrary(string contentRoot) => new(contentRoot, Table);
+
+    /// <summary>The font column of a platform language code: the languages with faces of their own, else the key's.</summary>
+    public static string LanguageOf(int platformLanguage) => platformLanguage switch
+    {
+        22 => "JA",
+        23 => "KO",
+        36 => "TH",
+        40 => "CN",
+        41 => "ZH_TW",
+        _ => "Key",
+    };
+
     /// <summary>The fonts for <paramref name="language"/>, best first. False for a code the table does not
     /// have; the files are then Noto Sans alone, as for English.</summary>
     public static bool TryGetFonts(string language, bool bold, out IReadOnlyList<string> files)
@@ -49,6 +68,17 @@ public static class FontCatalog
         }
 
         return files;
+    }
+
+    sealed class CatalogTable : IFontTable
+    {
+        public IReadOnlyList<string> Languages => FontCatalog.Languages;
+
+        public IReadOnlyList<string> Fonts(string language, bool bold)
+        {
+            TryGetFonts(language, bold, out var files);
+            return files;
+        }
     }
 
     /// <summary>One face in its two weights, and the lists to try: itself, then the fallback's.</summary>

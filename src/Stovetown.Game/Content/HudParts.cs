@@ -76,34 +76,17 @@ public static class HudParts
         return node;
     }
 
-    /// <summary>A price button: a face, a plain text "txtMoney" (or a language key with <paramref name="key"/>),
-    /// and a grey cover "bg_gray" with its own caption, hidden, drawn over the face.</summary>
-    public static Node PriceButton(Node parent, string name, Color face, Vector2 anchor, Vector2 size, Vector2 position, string textName, string? key, string? icon, string coverKey)
+    /// <summary>A price button: a face with a coin and a plain text <paramref name="textName"/> for the price,
+    /// and a grey cover "bg_gray", hidden, laid over the face while the price cannot be paid.</summary>
+    public static Node PriceButton(Node parent, string name, Color face, Vector2 anchor, Vector2 size, Vector2 position, string textName)
     {
         var node = Rect(parent, name, anchor, size, position);
         Image(node, ButtonSprite, face, true, 30f);
         node.Add<Button>();
-        var box = size - new Vector2(icon == null ? 28f : 86f, 26f);
-        var at = new Vector2(icon == null ? 0f : 26f, 4f);
-        _ = key == null
-            ? PlainLabel(node, textName, "0", 34, Color.White, Centre, box, at)
-            : Label(node, textName, key, 32, Color.White, Centre, box, at);
-        if (icon != null)
-        {
-            Icon(node, "imgIcon", icon, new Vector2(0f, 0.5f), new Vector2(size.Y - 30f, size.Y - 30f), new Vector2((size.Y / 2f) + 6f, 4f));
-        }
-
+        PlainLabel(node, textName, "0", 34, Color.White, Centre, size - new Vector2(86f, 26f), new Vector2(26f, 4f));
+        Icon(node, "imgIcon", GameIcons.UI + "money2", new Vector2(0f, 0.5f), new Vector2(size.Y - 30f, size.Y - 30f), new Vector2((size.Y / 2f) + 6f, 4f));
         var cover = Fill(node, "bg_gray");
-        Image(cover, ButtonSprite, Grey, true, 30f).RaycastTarget = false;
-        if (coverKey.Length > 0)
-        {
-            Label(cover, "Text", coverKey, 32, Color.White, Centre, size - new Vector2(28f, 26f), new Vector2(0f, 4f));
-        }
-        else
-        {
-            cover.Get<Image>()!.Color = Grey.WithAlpha(0.7f);
-        }
-
+        Image(cover, ButtonSprite, Grey.WithAlpha(0.7f), true, 30f).RaycastTarget = false;
         cover.SetActive(false);
         return node;
     }

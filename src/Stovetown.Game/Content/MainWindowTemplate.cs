@@ -93,6 +93,7 @@ public static class MainWindowTemplate
             pane.SetActive(false);
         }
 
+        GuideHand(mask, "hand", Vector2.Zero).SetActive(false);
         mask.Add<GuideMask>();
     }
 
@@ -144,6 +145,9 @@ public static class MainWindowTemplate
         var button = Rect(root, "Btn_AddSpeed", Bottom, new Vector2(180f, 180f), new Vector2(0f, BOTTOM_HEIGHT + 150f));
         Image(button, Round, Dusk);
         button.Add<EventTrigger>();
+
+        // The hold is the trigger's; the button gives it the hover and press looks of every other button.
+        button.Add<Button>();
         var slider = Fill(button, "slider");
         slider.Get<RectTransform>()!.SizeDelta = new Vector2(-16f, -16f);
         var fill = Fill(slider, "slider (1)");

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stovetown.Engine;
+using Stovetown.Engine.Animation;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
+using Stovetown.Model;
+using Stovetown.Scene;
 using static Stovetown.Content.SceneParts;
 
 namespace Stovetown.Content;
@@ -60,6 +63,20 @@ public static class PanelParts
         text.Color = colour;
         text.Alignment = TextAnchor.MiddleCenter;
         return text;
+    }
+
+    /// <summary>The guide's bouncing arrow, pointing down at what the player should tap while the guide stands at
+    /// <paramref name="step"/>; taps go through it.</summary>
+    public static Node GuideMarker(Node parent, Vector2 position, TutorialType step)
+    {
+        var holder = Rect(parent, "Guide", position, new Vector2(90f, 100f));
+        holder.Add<TutorialProxy>().tutorialType = step;
+        var arrow = Img(holder, "Arrow", Vector2.Zero, new Vector2(80f, 90f), GameIcons.ARROW, ButtonYellow);
+        arrow.RaycastTarget = false;
+        arrow.Node.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        arrow.Node.Add<Animator>().AddState("Bounce", 0.8f, true).AddTrack("", AnimProperty.LocalPosition,
+            new Keyframe(0f, Vector3.Zero), new Keyframe(0.4f, new Vector3(0f, 24f, 0f)), new Keyframe(0.8f, Vector3.Zero));
+        return holder;
     }
 
     /// <summary>A button with its own background image.</summary>

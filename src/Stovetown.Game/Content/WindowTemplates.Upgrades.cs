@@ -114,7 +114,7 @@ public static partial class WindowTemplates
         LeftLabel(row, "txtTip", string.Empty, 34, Ink, new Vector2(220f, 50f), new Vector2(160f, 52f), false);
         LeftLabel(row, "txtLevel", "Level.0", 28, Rgb(0xe8590c), new Vector2(220f, 40f), new Vector2(160f, 6f), false);
         LeftLabel(row, "txtSpeed", "0", 28, Ink, new Vector2(220f, 40f), new Vector2(160f, -40f), false);
-        var button = PriceButton(row, "Btn_Upgrade", Grass, Right, new Vector2(210f, 100f), new Vector2(-120f, 0f), "txtMoney", null, GameIcons.UI + "money2", string.Empty);
+        var button = PriceButton(row, "Btn_Upgrade", Grass, Right, new Vector2(210f, 100f), new Vector2(-120f, 0f), "txtMoney");
         Sparkle(button, "FX_box_ui");
     }
 
@@ -158,7 +158,7 @@ public static partial class WindowTemplates
         var traffic = Rect(row, "txtTraffic", Vector2.Zero, new Vector2(120f, 50f), new Vector2(214f, HosueItemView.TRAFFIC_Y_LOCKED));
         Image(traffic, Panel, Rgb(0x5cc25a, 0.25f), true, 20f).RaycastTarget = false;
         PlainLabel(traffic, "Text", "+2 /min", 26, Rgb(0x2b8a3e), Centre, new Vector2(112f, 44f), Vector2.Zero);
-        PriceButton(row, "Btn_Unlock", Grass, Right, new Vector2(184f, 96f), new Vector2(-102f, 0f), "Text", null, GameIcons.UI + "money2", string.Empty);
+        PriceButton(row, "Btn_Unlock", Grass, Right, new Vector2(184f, 96f), new Vector2(-102f, 0f), "Text");
         var free = AdButton(row, "Btn_Free", "Free", Right, new Vector2(140f, 80f), new Vector2(-276f, 0f));
         free.Find("Text")!.Get<Text>()!.FontSize = 28;
         free.SetActive(false);

@@ -34,12 +34,20 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     public Node? GetTrans() => poolTrans;
 
+    // The pooled names, made once per template: food, labels and effects are taken at every sale.
+    private readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
+
     /// <summary>A parked instance of the template, or a new one; switched on under <paramref name="parentTrans"/>.
     /// Null when the template cannot be loaded (the loader has reported it).</summary>
     public Node? GetGO(string? path, object templateName, Node? parentTrans, bool isResetPos)
     {
         var name = templateName.ToString() ?? string.Empty;
-        var cloneName = name + CLONE_SUFFIX;
+        if (!cloneNames.TryGetValue(name, out var cloneName))
+        {
+            cloneName = name + CLONE_SUFFIX;
+            cloneNames[name] = cloneName;
+        }
+
         Node? go = null;
         if (poolDic.TryGetValue(cloneName, out var free) && free.Count > 0)
         {
@@ -86,6 +94,10 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public Node? Get(string path, object templateName, Node? parentTrans, bool isResetPos) => GetGO(path, templateName, parentTrans, isResetPos);
 
     public Node? Get(string path, object templateName, bool isResetPos) => GetGO(path, templateName, null, isResetPos);
+
+    /// <summary>Whether a parked instance of the template is waiting to be taken.</summary>
+    public bool HasFree(string templateName) =>
+        cloneNames.TryGetValue(templateName, out var cloneName) && poolDic.TryGetValue(cloneName, out var free) && free.Count > 0;
 
     /// <summary>Parks <paramref name="o"/> in the free list of its current name and switches it off.</summary>
     public Node Recycle(Node o, bool isResetParent)

@@ -59,7 +59,21 @@ public sealed class ParticleMgr : Singleton<ParticleMgr>
     }
 
     private static Node? Spawn(ParticleType type, Node? parent) =>
-        type == ParticleType.None ? null : ObjectPool.Instance.GetGO(PARTICLE_PATH, type, parent, false);
+        type == ParticleType.None ? null : ObjectPool.Instance.GetGO(PARTICLE_PATH, NameOf(type), parent, false);
+
+    private static readonly Dictionary<ParticleType, string> Names = new();
+
+    /// <summary>The template name of an effect, worked out once: effects are spawned at every sale.</summary>
+    private static string NameOf(ParticleType type)
+    {
+        if (!Names.TryGetValue(type, out var name))
+        {
+            name = type.ToString();
+            Names[type] = name;
+        }
+
+        return name;
+    }
 
     private static Node Play(Node go)
     {

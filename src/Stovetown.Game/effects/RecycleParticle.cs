@@ -1,8 +1,5 @@
-using System.Collections;
 using Stovetown.Engine.Effects;
-using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
-using Stovetown.Shell;
 
 namespace Stovetown.Effects;
 
@@ -11,7 +8,9 @@ public sealed class RecycleParticle : Behaviour
 {
     public ParticleEffect? ps;
 
-    private RoutineHandle? pending;
+    /// <summary>Game seconds until the effect parks; below zero when none is pending. A countdown of its own
+    /// rather than a routine: effects play at every sale, and a routine per effect would be garbage.</summary>
+    private float remaining = -1f;
 
     protected override void Awake() => ps = Node.Get<ParticleEffect>();
 
@@ -24,33 +23,39 @@ public sealed class RecycleParticle : Behaviour
         }
 
         ps.Play();
-        CancelPending();
-        pending = CoDelegator.Coroutine(RecycleLater(ps.Duration + ps.StartLifetime));
+        remaining = ps.Duration + ps.StartLifetime;
     }
 
     public void Recycle()
     {
-        CancelPending();
+        remaining = -1f;
         ObjectPool.Instance.Recycle(Node, true);
     }
 
     public void OnRecyclePaticle(object[] objs) => Recycle();
 
-    protected override void OnEnable() => Halt();
-
-    /// <summary>Switched off means parked: a timer still running for the last play must not park it a second
-    /// time, or it would sit twice in its free list (and be taken from its next user).</summary>
-    protected override void OnDisable()
+    protected internal override void Update()
     {
-        CancelPending();
-        Halt();
+        if (remaining < 0f)
+        {
+            return;
+        }
+
+        remaining -= Engine.Clock.DeltaTime;
+        if (remaining <= 0f)
+        {
+            Recycle();
+        }
     }
 
-    private IEnumerator RecycleLater(float seconds)
+    protected override void OnEnable() => Halt();
+
+    /// <summary>Switched off means parked: a countdown still running for the last play must not park it a
+    /// second time, or it would sit twice in its free list (and be taken from its next user).</summary>
+    protected override void OnDisable()
     {
-        yield return Wait.Seconds(seconds);
-        pending = null;
-        Recycle();
+        remaining = -1f;
+        Halt();
     }
 
     private void Halt()
@@ -59,15 +64,6 @@ public sealed class RecycleParticle : Behaviour
         {
             ps.Stop(true);
             ps.Clear(true);
-        }
-    }
-
-    private void CancelPending()
-    {
-        if (pending != null)
-        {
-            CoDelegator.StopCoroutineEx(pending);
-            pending = null;
         }
     }
 }

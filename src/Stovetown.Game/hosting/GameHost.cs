@@ -3,6 +3,8 @@ using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Storage;
+using Stovetown.Engine.Text;
+using Stovetown.RefData;
 using Stovetown.Shell;
 
 namespace Stovetown.Hosting;
@@ -16,13 +18,44 @@ public sealed class GameHost : IDisposable
     /// <summary>The step of a headless frame: sixty frames a second.</summary>
     public const float FixedStep = 1f / 60f;
 
+    private readonly string contentRoot;
+    private FontLibrary? fonts;
+
     public GameHost(Preferences? preferences = null, int? seed = null, string? contentRoot = null)
+        : this(preferences, new GameOptions { Seed = seed }, contentRoot)
     {
-        Engine = new Engine.Engine(new AssetStore(contentRoot ?? DefaultContentRoot), preferences, seed).MakeCurrent();
+    }
+
+    /// <summary>The game as <paramref name="options"/> ask: the platform services, the first view and the
+    /// fonts are set up at once; the showcases and diagnostic scenes follow at <see cref="Start"/>.</summary>
+    public GameHost(Preferences? preferences, GameOptions options, string? contentRoot = null)
+    {
+        Options = options;
+        this.contentRoot = contentRoot ?? DefaultContentRoot;
+        Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, options.Seed).MakeCurrent();
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
         Keyboard = new HeadlessKeyboard(this);
+        if (options.DataFolder != null)
+        {
+            Platform.PlatformServices.UseDesktop(options.DataFolder, options.Ads);
+        }
+        else if (options.Ads != null)
+        {
+            Platform.PlatformServices.AdMode = options.Ads;
+        }
+
+        // Options left unset keep what the town was already told.
+        Scene.CityScene.Showcase |= options.Town;
+        Scene.CityScene.LookAt = options.LookAt ?? Scene.CityScene.LookAt;
+        Scene.CityScene.LookSize = options.LookSize ?? Scene.CityScene.LookSize;
+        if (options.Windowed)
+        {
+            UseShippedFonts();
+        }
     }
+
+    public GameOptions Options { get; }
 
     /// <summary>The "Content" folder shipped beside the game's assemblies.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -54,24 +87,67 @@ public sealed class GameHost : IDisposable
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
 
-    /// <summary>Builds the start-up scene: the interface root, then the shell object with <see cref="Launch"/>.</summary>
+    /// <summary>Builds the start-up scene: the interface root, then the shell object with <see cref="Launch"/>,
+    /// and in a window the backdrop shown until the scene has a camera. The render test stands alone: the
+    /// game does not start under it.</summary>
     public GameHost Start()
     {
         Engine.MakeCurrent();
+        if (Options.Diagnostics == DiagnosticScene.RenderTest)
+        {
+            Scene.Demo.RenderTestScene.Start(Engine);
+            return this;
+        }
+
         Content.WindowTemplates.BuildUIRoot();
         var launch = new Node("Launch");
         Launch = launch.Add<Launch>();
+        if (Options.Windowed)
+        {
+            var backdrop = Engine.Assets.Load<Template>(Content.BackdropTemplate.PATH)!.Instantiate();
+            backdrop.Get<UI.StartupBackdrop>()!.Describe(Options.Seed, Options.DataFolder);
+        }
+
+        if (Options.Demo != null)
+        {
+            StartDemo(Options.Demo);
+        }
+
+        if (Options.Diagnostics == DiagnosticScene.Effects)
+        {
+            Scene.Demo.FxDemoScene.Build(Engine);
+        }
+
+        return this;
+    }
+
+    /// <summary>Lays texts out with the shipped fonts of the current language, as they will be drawn, instead
+    /// of the stand-in metrics headless play does with.</summary>
+    public GameHost UseShippedFonts()
+    {
+        fonts ??= FontCatalog.NewLibrary(contentRoot);
+        ChooseFonts();
         return this;
     }
 
     public void Step(float deltaSeconds = FixedStep)
     {
+        ChooseFonts();
         Engine.Step(deltaSeconds);
         if (PendingDemo != null && InMainState)
         {
             var demo = PendingDemo;
             PendingDemo = null;
             UI.Demo.UiDemoWindow.Show(demo);
+        }
+    }
+
+    /// <summary>A changed language hands the interface another measurer, and every text lays itself out again.</summary>
+    private void ChooseFonts()
+    {
+        if (fonts != null)
+        {
+            Engine.Ui.TextMeasurer = fonts.MeasurerFor(FontCatalog.LanguageOf(RefLanguage.CurLanguage));
         }
     }
 

@@ -124,14 +124,13 @@ public sealed class Simulation
         Log.ConsoleEnabled = false;
         var clock = new GameClock(new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero));
         TimeMgr.NowProvider = clock;
-        PlatformServices.AdMode = "instant";
         var sim = new Simulation();
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         var frames = 0;
         int taps;
         try
         {
-            using var host = new GameHost(Preferences.InMemory(), seed);
+            using var host = new GameHost(Preferences.InMemory(), new GameOptions { Seed = seed, Ads = "instant" });
             host.Unwatched = true;
             host.Start();
             host.StepUntil(() => host.InMainState, 600);

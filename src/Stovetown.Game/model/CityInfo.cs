@@ -27,6 +27,9 @@ public sealed class CityInfo
     private readonly SavedValue<int> m_houseID;
     private int m_sid;
 
+    // The purse changes at every sale; its message always names this factory.
+    private object[]? coinChangeArgs;
+
     public readonly int MAX_FLOOR_COUNT;
     public ItemState State;
     public double FloorsPerSecondIncome;
@@ -88,7 +91,7 @@ public sealed class CityInfo
             m_coin.Value = Math.Round(value, MidpointRounding.ToEven);
             if (IsCurrntChooseFactory())
             {
-                Send.SendMsg(SendType.FactoryCoinChange, CityID);
+                Send.SendMsg(SendType.FactoryCoinChange, coinChangeArgs ??= [CityID]);
             }
         }
     }

@@ -69,9 +69,14 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
         Gold = Gold - value;
         Send.SendMsg(SendType.MissionValueAdd, MissionType.Spend, Math.Abs(value), 0);
+        AutoSaveMgr.Instance.OnSpend();
     }
 
     public void AddDiamond(double value) => Diamond = Diamond + value;
 
-    public void MinusDiamond(double value) => Diamond = Diamond - value;
+    public void MinusDiamond(double value)
+    {
+        Diamond = Diamond - value;
+        AutoSaveMgr.Instance.OnSpend();
+    }
 }

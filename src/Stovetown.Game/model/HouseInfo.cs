@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stovetown.Audio;
 using Stovetown.Features;
 using Stovetown.Save;
 using Stovetown.Shell;
@@ -133,6 +134,7 @@ public sealed class HouseInfo
             ModelHooks.SpeedUpButton.HideSpeedUpButton();
         }
 
+        SoundMgr.Instance.PlaySound(GameSound.ORDER_COMPLETE);
         exRewardCount += 1;
         if (exRewardCount >= EX_REWARD_ORDERS && !exReward)
         {

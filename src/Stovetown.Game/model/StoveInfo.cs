@@ -43,6 +43,10 @@ public sealed class StoveInfo
     /// <summary>Part of the stock promised to open house orders.</summary>
     public int AllocFoodNumber;
 
+    // A floor cooks and sells all day long with the same arguments: its messages are made once.
+    private object[]? addFoodArgs;
+    private object[]? saleMissionArgs;
+
     public int CurStepLevel;
     public FloorState State;
     public KitchenType FactoryType;
@@ -524,7 +528,7 @@ public sealed class StoveInfo
     public void Produce()
     {
         FoodNumber = FoodNumber + 1;
-        Send.SendMsg(SendType.AddFood, RefFloor.StoveID, RefFloor.Kitchen);
+        Send.SendMsg(SendType.AddFood, addFoodArgs ??= [RefFloor.StoveID, RefFloor.Kitchen]);
     }
 
     public void AllocFood(int n) => AllocFoodNumber += n;
@@ -534,7 +538,7 @@ public sealed class StoveInfo
         FoodNumber = FoodNumber - 1;
         AllocFoodNumber--;
         AddCoin();
-        Send.SendMsg(SendType.MissionValueAdd, MissionType.Sale, 1.0, RefFloor.Kitchen, RefFloor.ProductID);
+        Send.SendMsg(SendType.MissionValueAdd, saleMissionArgs ??= [MissionType.Sale, 1.0, RefFloor.Kitchen, RefFloor.ProductID]);
     }
 
     public void AddCoin()

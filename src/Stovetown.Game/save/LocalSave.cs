@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Stovetown.Engine;
 using Stovetown.Engine.Storage;
@@ -141,7 +142,15 @@ public static class LocalSave
             return "0";
         }
 
-        return value.ToString("0", EnUs);
+        // The "0" pattern keeps only 15 significant digits, and an idle game's amounts grow past that: write
+        // every digit of the rounded value, so each amount reads back as itself.
+        var whole = Math.Round(value, MidpointRounding.AwayFromZero);
+        if (Math.Abs(whole) < 9.2e18)
+        {
+            return ((long)whole).ToString(CultureInfo.InvariantCulture);
+        }
+
+        return new BigInteger(whole).ToString(CultureInfo.InvariantCulture);
     }
 
     public static double ParseDouble(string text) =>

@@ -44,8 +44,8 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     public Tween tweener;
     public Node? targetTr;
 
-    /// <summary>The floor panel that is open and focused; typed loosely until the floor panels exist.</summary>
-    public object? curStoveUI;
+    /// <summary>The floor panel that is open and focused.</summary>
+    public StoveUI? curStoveUI;
     public Touch lastTouch1;
     public Touch lastTouch2;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Stovetown.Audio;
 using Stovetown.Effects;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Navigation;
@@ -168,6 +169,7 @@ public sealed class CarView : Behaviour
             yield break;
         }
 
+        SoundMgr.Instance.PlaySound(GameSound.HORN);
         var foods = view.SaleFoods(index);
         while (HaveFood(foods))
         {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Stovetown.Engine.Scene;
 using Stovetown.Effects;
 using Stovetown.Engine;
+using Stovetown.Engine.Scene;
 using Stovetown.Shell;
 using Stovetown.Tools;
 

@@ -57,7 +57,7 @@ public sealed partial class CityView
 
         for (var i = 0; i < foodList.Count; i++)
         {
-            foodList[i].ShowInKitchen(foodList[i].foodId <= 5 ? !wall1Shown : !wall2Shown);
+            SetActive(foodList[i].Node, foodList[i].foodId <= 5 ? !wall1Shown : !wall2Shown);
         }
 
         if (FactoryUI.FloorInfo != null && FactoryUI.ItemGO != null && FactoryInfo?.GetLastFloor(false) != null)

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Stovetown.Effects;
+using Stovetown.Engine;
 using Stovetown.Engine.Navigation;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
-using Stovetown.Effects;
-using Stovetown.Engine;
 using Stovetown.Shell;
 using Stovetown.Tools;
 
@@ -136,6 +136,7 @@ public sealed partial class CityView
         }
 
         unlockHouseUI = new UnlockHouseUI(go.Find("Unlock_House"));
+        HouseView.PrewarmCustomers();
         car = go.Find("car01")?.GetOrAdd<CarView>();
         path = go.Find("CarPath")?.Get<RoadPath>();
         btnUpgrade1 = go.Find("Kitchen/ChefBox/Chef_wall01/Tip_UpGrade/Canvas/Btn")?.Get<Button>();

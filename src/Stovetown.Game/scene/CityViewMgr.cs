@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stovetown.Content;
+using Stovetown.Effects;
+using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Model;
 using Stovetown.RefData;
-using Stovetown.Effects;
-using Stovetown.Engine;
 using Stovetown.Shell;
 using Stovetown.Tools;
 using Stovetown.UI;
@@ -21,6 +21,8 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
 
     /// <summary>The windows the HUD keeps open during play: the main window and the top bar.</summary>
     public const int HUD_WINDOWS = 2;
+
+    private const int TWEENS_AT_BUSIEST = 512;
 
     public readonly Dictionary<int, CityView> factoryViewDic = new();
     public CityView? currentCityView;
@@ -71,6 +73,8 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
         matUnlockHouse = SceneMaterials.Get(assets, SceneMaterials.House);
         matLockHouse = SceneMaterials.Get(assets, SceneMaterials.HouseLock);
         matLockMotor = SceneMaterials.Get(assets, SceneMaterials.MotoLock);
+        // A busy town keeps a few hundred things moving at once: food, customers, panels, the camera.
+        global::Stovetown.Engine.Engine.Current.Tweens.Prewarm(TWEENS_AT_BUSIEST);
         ModelHooks.ShownFactoryView = this;
         ModelHooks.NewFoodWindow = this;
         InitFactory();
@@ -181,8 +185,11 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
 
     void INewFoodWindow.OpenUnlockWindow(int productId)
     {
+        // The dish comes with the floor's motor, which has just joined the fleet: OK shows it.
         var view = currentCityView;
-        UnlockWindow.Instance.OpenWindow(productId, view != null && view.motorViews.Count > 0 ? view.motorViews[0] : null);
+        var motors = view?.motorViews;
+        var newest = (view?.FactoryInfo?.GetUnlockFloorCount() ?? 0) - 1;
+        UnlockWindow.Instance.OpenWindow(productId, motors != null && newest >= 0 && newest < motors.Count ? motors[newest] : null);
     }
 
     public void InitMsg()

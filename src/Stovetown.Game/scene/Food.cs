@@ -21,7 +21,6 @@ public sealed class Food : Behaviour
     private Action? onLegDone;
     private Action? onDelivered;
     private Tween flight;
-    private bool hidden;
 
     public void SetData(int _foodId, CityView _cityView, StoveView? _stoveView)
     {
@@ -61,7 +60,10 @@ public sealed class Food : Behaviour
         {
             leg = 3;
             view.foodList.Remove(this);
-            ShowInKitchen(true);
+            if (!Node.ActiveSelf)
+            {
+                Node.SetActive(true);
+            }
 
             var from = Node.Position;
             var slot = view.NextSlotPosition(foodId);
@@ -121,34 +123,6 @@ public sealed class Food : Behaviour
         }
 
         ParticleMgr.Instance.CreateParticle(ParticleType.getMoney_people, Node.Position + new Vector3(-1f, 0f, -1f));
-    }
-
-    /// <summary>Hidden or shown with its kitchen's floors. A hidden food keeps flying and still lands in its
-    /// box; only a parked one stops.</summary>
-    internal void ShowInKitchen(bool shown)
-    {
-        if (Node.ActiveSelf == shown)
-        {
-            return;
-        }
-
-        hidden = !shown;
-        Node.SetActive(shown);
-    }
-
-    protected override void OnEnable() => hidden = false;
-
-    /// <summary>Switched off when parked: a flight still running must not move it any more.</summary>
-    protected override void OnDisable()
-    {
-        if (hidden)
-        {
-            return;
-        }
-
-        flight.Kill();
-        flight = default;
-        leg = 0;
     }
 
     /// <summary>Smoke trails park two seconds after their food has landed, without a timer per trail.</summary>

@@ -16,10 +16,12 @@ public sealed class FxEarnProxy : Behaviour
     public Animator? animEarn;
     public TextMesh? txtEarn;
 
+    /// <summary>Each floor earns the same amount sale after sale, on whichever label comes out of the pool:
+    /// the texts are shared, made once per amount.</summary>
+    private const int TEXT_CACHE_SIZE = 256;
+    private static readonly Dictionary<(double Gain, float Mul), string> Texts = new();
+
     private float shown;
-    private double lastGain = double.NaN;
-    private bool lastBoosted;
-    private string lastText = "";
 
     protected override void Awake()
     {
@@ -35,15 +37,19 @@ public sealed class FxEarnProxy : Behaviour
         var boosted = boostSuffix && city.IncomeBoost && city.IncomeBoostMul > 1f;
         if (txtEarn != null)
         {
-            // The same floor earns the same amount sale after sale: format it once.
-            if (gain != lastGain || boosted != lastBoosted)
+            var key = (gain, boosted ? city.IncomeBoostMul : 1f);
+            if (!Texts.TryGetValue(key, out var text))
             {
-                lastGain = gain;
-                lastBoosted = boosted;
-                lastText = "+" + ToolMgr.ACNum(gain, false, 3) + (boosted ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " x{0}", city.IncomeBoostMul) : "");
+                if (Texts.Count >= TEXT_CACHE_SIZE)
+                {
+                    Texts.Clear();
+                }
+
+                text = "+" + ToolMgr.ACNum(gain, false, 3) + (boosted ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " x{0}", city.IncomeBoostMul) : "");
+                Texts[key] = text;
             }
 
-            txtEarn.Text = lastText;
+            txtEarn.Text = text;
         }
 
         shown = 0f;

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stovetown.Effects;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
-using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
@@ -22,6 +20,8 @@ public sealed class HouseView : Behaviour
 {
     public const string POOL_PATH = "House";
     public const float CUSTOMER_SPEED = 5f;
+    private const string MALE_PATH = "Customer/Male";
+    private const string FEMALE_PATH = "Customer/Female";
 
     public int id;
     public CityView? cityView;
@@ -36,10 +36,14 @@ public sealed class HouseView : Behaviour
     public bool inUse;
     public Customer? customer;
     public HouseExRewardUI? houseExRewardUI;
-    public RoutineHandle? coCustomer;
     public Vector3 backEul = new(0f, 180f, 0f);
 
-    private static readonly string[] FoodSprites = BuildNames("food{0:00}", 11);
+    /// <summary>The reward panel floats straight over its house's order sign (in the camera's view), so it
+    /// cannot be taken for the neighbour's.</summary>
+    public static readonly Vector3 ExRewardOffset = new(-1f, 8.5f, -1f);
+
+    // The sign's pictures by their full sprite paths: a new order shows one at every customer change.
+    private static readonly string[] FoodSprites = BuildNames(Content.GameIcons.FOOD + "food{0:00}", 11);
     private static readonly string[] Missing = BuildNames("x{0}", 100);
     private int shownFood = -1;
     private int shownMissing = int.MinValue;
@@ -100,7 +104,7 @@ public sealed class HouseView : Behaviour
         if (imgIcon != null && info.OrderFoodID != shownFood)
         {
             shownFood = info.OrderFoodID;
-            Util.SetSprite(imgIcon, FoodSprites[Math.Clamp(info.OrderFoodID, 0, 10)], "UI/Food");
+            imgIcon.Sprite = FoodSprites[Math.Clamp(info.OrderFoodID, 0, 10)];
         }
 
         var missing = info.OrderNeedNumber - info.OrderCompleteNumber;
@@ -111,7 +115,7 @@ public sealed class HouseView : Behaviour
         }
 
         // Hidden while the customers change over; the change shows it again when the new one stands there.
-        var showSign = info.IsUnlock && coCustomer == null;
+        var showSign = info.IsUnlock && !Changing;
         if (trOrderUI != null && trOrderUI.ActiveSelf != showSign)
         {
             trOrderUI.SetActive(showSign);
@@ -123,7 +127,7 @@ public sealed class HouseView : Behaviour
             if (panel != null)
             {
                 houseExRewardUI = panel.GetOrAdd<HouseExRewardUI>();
-                panel.Position = GetCustomerPos() + new Vector3(-5.5f, 14.188f, -10f);
+                panel.Position = GetCustomerPos() + ExRewardOffset;
                 panel.EulerAngles = new Vector3(45f, 45f, 0f);
                 houseExRewardUI.SetData(this);
             }
@@ -143,14 +147,14 @@ public sealed class HouseView : Behaviour
             return;
         }
 
+        // A completed order takes the sign down at once; it is filled in with the next order right away, so
+        // when it comes back with the new customer only its visibility changes.
         if (houseInfo.AddFood())
         {
             CustomerReturn();
         }
-        else
-        {
-            Refresh();
-        }
+
+        Refresh();
     }
 
     /// <summary>Buys the house, for its price unless <paramref name="isFree"/>; an open house is not bought twice.</summary>
@@ -212,14 +216,45 @@ public sealed class HouseView : Behaviour
     private static Customer? MakeCustomer(Node? parent)
     {
         var rng = global::Stovetown.Engine.Engine.Current.Random;
-        var gender = rng.Range(0, 2) == 0 ? "Male" : "Female";
-        var name = CustomerNames[(gender == "Male" ? 0 : 10) + rng.Range(0, 10)];
-        var go = ObjectPool.Instance.Get("Customer/" + gender, name, parent, true);
+        var pick = (rng.Range(0, 2) * 10) + rng.Range(0, 10);
+
+        // A customer who has just left may come back as the next one: the town keeps as many customers as
+        // it has houses (and a few on their way), instead of a growing crowd of every look.
+        for (var k = 0; k < CustomerNames.Length; k++)
+        {
+            var candidate = (pick + k) % CustomerNames.Length;
+            if (ObjectPool.Instance.HasFree(CustomerNames[candidate]))
+            {
+                pick = candidate;
+                break;
+            }
+        }
+
+        var go = ObjectPool.Instance.Get(pick < 10 ? MALE_PATH : FEMALE_PATH, CustomerNames[pick], parent, true);
         go?.GetOrAdd<RandomAnim>();
         return go?.GetOrAdd<Customer>();
     }
 
     private static readonly string[] CustomerNames = BuildCustomerNames();
+
+    /// <summary>One of every customer made and parked up front, so the first change to each look does not
+    /// build it in the middle of play.</summary>
+    internal static void PrewarmCustomers()
+    {
+        for (var i = 0; i < CustomerNames.Length; i++)
+        {
+            if (!ObjectPool.Instance.HasFree(CustomerNames[i]))
+            {
+                var go = ObjectPool.Instance.Get(i < 10 ? MALE_PATH : FEMALE_PATH, CustomerNames[i], null, true);
+                if (go != null)
+                {
+                    go.GetOrAdd<RandomAnim>();
+                    go.GetOrAdd<Customer>();
+                    ObjectPool.Instance.Recycle(go, true);
+                }
+            }
+        }
+    }
 
     private static string[] BuildCustomerNames()
     {
@@ -237,51 +272,99 @@ public sealed class HouseView : Behaviour
     public void CustomerReturn()
     {
         pendingChanges++;
-        if (coCustomer == null)
+        if (changePhase == 0)
         {
-            coCustomer = CoDelegator.Coroutine(ChangeCustomer());
+            StartChange();
         }
     }
 
     private int pendingChanges;
 
-    public IEnumerator ChangeCustomer()
-    {
-        while (pendingChanges > 0)
-        {
-            pendingChanges--;
-            yield return Wait.Seconds(0.3f);
-            trOrderUI?.SetActive(false);
-            var walk = 0.3f;
-            if (customer != null && customerCreatePoint != null)
-            {
-                var node = customer.Node;
-                node.LocalRotate(backEul, 0.3f);
-                walk = Vector3.Distance(customerCreatePoint.Position, node.Position) / CUSTOMER_SPEED;
-                customer.SetRun();
-                node.Move(customerCreatePoint.Position + (0.3f * Vector3.UnitY), walk).SetEase(Ease.Linear);
-                yield return Wait.Seconds(MathF.Max(walk, 0.3f));
-                node.KillTweens();
-                ObjectPool.Instance.Recycle(node, true);
-                customer = null;
-            }
+    // The change runs as a few timed steps of this house's own frame rather than a routine: at a busy
+    // factory orders complete every second, and a routine per change would leave garbage each time.
+    private int changePhase;
+    private float changeTimer;
+    private float walkTime;
 
-            var next = MakeCustomer(customerPoint);
-            if (next != null && customerCreatePoint != null)
-            {
-                customer = next;
-                var node = next.Node;
-                node.Position = customerCreatePoint.Position + (0.3f * Vector3.UnitY);
-                node.LocalEulerAngles = Vector3.Zero;
-                next.SetRun();
-                node.LocalMove(0.3f * Vector3.UnitY, walk).SetEase(Ease.Linear);
-                yield return Wait.Seconds(walk);
-                next.SetIdle();
-            }
+    private bool Changing => changePhase != 0;
+
+    private void StartChange()
+    {
+        pendingChanges--;
+        changePhase = 1;
+        changeTimer = 0.3f;
+    }
+
+    protected internal override void Update()
+    {
+        if (changePhase == 0)
+        {
+            return;
         }
 
-        coCustomer = null;
-        Refresh();
+        changeTimer -= Engine.Clock.DeltaTime;
+        if (changeTimer > 0f)
+        {
+            return;
+        }
+
+        ChangeCustomer();
+    }
+
+    /// <summary>One step of the change: the old customer runs off to where customers come from, a new one
+    /// runs in, and the sign comes back with the new order. Customers run at five units a second.</summary>
+    public void ChangeCustomer()
+    {
+        switch (changePhase)
+        {
+            case 1:
+                trOrderUI?.SetActive(false);
+                walkTime = 0.3f;
+                if (customer != null && customerCreatePoint != null)
+                {
+                    var node = customer.Node;
+                    node.LocalRotate(backEul, 0.3f);
+                    walkTime = Vector3.Distance(customerCreatePoint.Position, node.Position) / CUSTOMER_SPEED;
+                    customer.SetRun();
+                    node.Move(customerCreatePoint.Position + (0.3f * Vector3.UnitY), walkTime).SetEase(Ease.Linear);
+                }
+
+                changePhase = 2;
+                changeTimer = MathF.Max(walkTime, 0.3f);
+                break;
+            case 2:
+                if (customer != null)
+                {
+                    customer.Node.KillTweens();
+                    ObjectPool.Instance.Recycle(customer.Node, true);
+                    customer = null;
+                }
+
+                var next = MakeCustomer(customerPoint);
+                if (next != null && customerCreatePoint != null)
+                {
+                    customer = next;
+                    var node = next.Node;
+                    node.Position = customerCreatePoint.Position + (0.3f * Vector3.UnitY);
+                    node.LocalEulerAngles = Vector3.Zero;
+                    next.SetRun();
+                    node.LocalMove(0.3f * Vector3.UnitY, walkTime).SetEase(Ease.Linear);
+                }
+
+                changePhase = 3;
+                changeTimer = walkTime;
+                break;
+            default:
+                customer?.SetIdle();
+                changePhase = 0;
+                Refresh();
+                if (pendingChanges > 0)
+                {
+                    StartChange();
+                }
+
+                break;
+        }
     }
 
     public Vector3 GetMotorPos() => motorPoint?.Position ?? Node.Position;

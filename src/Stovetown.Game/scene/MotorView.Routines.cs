@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Stovetown.Audio;
 using Stovetown.Engine.Routines;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
@@ -9,6 +10,11 @@ namespace Stovetown.Scene;
 public sealed partial class MotorView
 {
     private const float LOAD_HOP_TIME = 0.3f;
+
+    private readonly Stack<List<Food>> spareLists = new();
+
+    /// <summary>The turn towards the boxes; one wait object for every motor and every stop.</summary>
+    private static readonly WaitSeconds TurnWait = Wait.Seconds(0.5f);
 
     /// <summary>At the boxes: turn to face them, then take the food of every ordered house that loads here,
     /// waiting at an empty box until the floor has cooked enough. Food loading at the other line takes a
@@ -27,7 +33,7 @@ public sealed partial class MotorView
             ai.canMove = false;
             var facing = targetHouse != null && targetHouse.Node.Position.X < -15f ? -90f : 90f;
             Node.Rotate(new Vector3(0f, facing, 0f), 0.5f);
-            yield return Wait.Seconds(0.5f);
+            yield return TurnWait;
 
             for (var h = 0; h < orderHouseList.Count; h++)
             {
@@ -101,11 +107,21 @@ public sealed partial class MotorView
     {
         if (!orderDic.TryGetValue(houseId, out var list))
         {
-            list = new List<Food>();
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Food>();
             orderDic[houseId] = list;
         }
 
         return list;
+    }
+
+    /// <summary>A served house's list goes back for the next house this motor serves.</summary>
+    private void ReleaseOrderList(int houseId)
+    {
+        if (orderDic.Remove(houseId, out var list))
+        {
+            list.Clear();
+            spareLists.Push(list);
+        }
     }
 
     /// <summary>The food hops onto the carrier; with a second carrier the pieces alternate between the two.</summary>
@@ -145,6 +161,7 @@ public sealed partial class MotorView
         }
 
         ai.canMove = false;
+        SoundMgr.Instance.PlaySound(GameSound.HORN);
         var list = OrderList(house.id);
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -161,7 +178,7 @@ public sealed partial class MotorView
             yield return waitTime;
         }
 
-        list.Clear();
+        ReleaseOrderList(house.id);
         orderHouseList.Remove(house);
         ai.canMove = true;
         routine = null;

@@ -146,6 +146,11 @@ public sealed partial class MotorView : Behaviour
         }
 
         foodList.Clear();
+        for (var i = 0; i < orderHouseList.Count; i++)
+        {
+            ReleaseOrderList(orderHouseList[i].id);
+        }
+
         foreach (var list in orderDic.Values)
         {
             list.Clear();

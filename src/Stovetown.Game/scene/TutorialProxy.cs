@@ -12,19 +12,25 @@ public sealed class TutorialProxy : Behaviour
 
     private BroadcastCallBack? onCheck;
 
-    protected override void Awake()
+    /// <summary>Set up when it first runs: templates give it its step and its marker after adding it.</summary>
+    protected override void Start()
     {
         go = Node.ChildCount > 0 ? Node.GetChild(0) : null;
         go?.SetActive(false);
         Refresh();
-        onCheck = _ => Refresh();
+        onCheck ??= _ => Refresh();
         Send.RegisterMsg(SendType.CheckTutorial, onCheck);
     }
 
     public void Refresh()
     {
+        if (go == null)
+        {
+            return;
+        }
+
         var show = TutorialMgr.Instance.curTutorialType == tutorialType;
-        if (go != null && go.ActiveSelf != show)
+        if (go.ActiveSelf != show)
         {
             go.SetActive(show);
         }

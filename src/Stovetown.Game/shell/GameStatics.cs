@@ -22,5 +22,6 @@ internal static class GameStatics
         Model.ModelHooks.Reset();
         Platform.PlatformServices.Reset();
         Scene.CityScene.Reset();
+        UI.BottomPanelProxy.ResetStatics();
     }
 }

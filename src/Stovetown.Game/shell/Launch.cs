@@ -70,6 +70,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RateMgr.Instance.Init();
         CityMgr.Instance.Init();
         MotorUpgradeMgr.Instance.Init();
+        SoundCues.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -103,6 +104,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         BoostMgr.Instance.Update();
         CityMgr.Instance.Update();
         UpdateView();
+        AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)
@@ -115,9 +117,5 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected internal override void OnApplicationQuit() => Flush();
 
-    private static void Flush()
-    {
-        CityMgr.Instance.SaveData();
-        LocalSave.SaveAll();
-    }
+    private static void Flush() => AutoSaveMgr.Instance.SaveNow();
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Stovetown.Engine.Animation;
+using Stovetown.Engine.Assets;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
+using Stovetown.RefData;
 using Stovetown.Scene;
 using Stovetown.Shell;
 using Stovetown.Tools;
@@ -16,12 +18,13 @@ namespace Stovetown.UI;
 public sealed class BottomPanelProxy
 {
     public const float COLLECT_LOOK_SIZE = 7.5f;
+    public const string COMING_SOON = "Coming Soon";
 
     /// <summary>Where collecting during the guide sends the camera: back to the first floor.</summary>
     public static readonly Vector3 CollectLookPos = new(2f, 0f, -7f);
 
     /// <summary>Missions waiting to be claimed; the missions feature answers once it is in.</summary>
-    public static Func<int> MissionCompleteCount { get; set; } = static () => 0;
+    public static Func<int> MissionCompleteCount { get; set; } = NoMissions;
 
     public readonly Node? ItemGO;
     public readonly Button? btnCollect;
@@ -40,6 +43,10 @@ public sealed class BottomPanelProxy
     private readonly (SendType Type, BroadcastCallBack Handler)[] handlers;
     private readonly (Button? Button, Action Listener)[] clicks;
     private Tween punch;
+
+    internal static void ResetStatics() => MissionCompleteCount = NoMissions;
+
+    private static int NoMissions() => 0;
 
     public BottomPanelProxy(Node? go)
     {
@@ -71,8 +78,8 @@ public sealed class BottomPanelProxy
         clicks =
         [
             (btnCollect, OnCollectClick),
-            (btnTask, static () => WindowMgr.Instance.OpenWindow("TaskWindow")),
-            (btnStore, static () => WindowMgr.Instance.OpenWindow("ShopWindow")),
+            (btnTask, static () => OpenOrComingSoon("TaskWindow")),
+            (btnStore, static () => OpenOrComingSoon("ShopWindow")),
             (btnMotor, OnMotorClick),
             (btnHouse, OnHouseClick),
         ];
@@ -137,6 +144,19 @@ public sealed class BottomPanelProxy
             tutorial.NextTutorial(TutorialType.CollectCoin);
             CameraCtrl.Instance.SetCameraLookPos(CollectLookPos, COLLECT_LOOK_SIZE, null);
         }
+    }
+
+    /// <summary>The missions and the shop arrive with later features; until their windows exist a press says so
+    /// instead of doing nothing.</summary>
+    public static void OpenOrComingSoon(string window)
+    {
+        if (Engine.Engine.Current.Assets.Load<Template>(LocalAssetMgr.basic_ui + "Win_" + window) == null)
+        {
+            QelMsgTipWindow.Instance.ShowTip(COMING_SOON);
+            return;
+        }
+
+        WindowMgr.Instance.OpenWindow(window);
     }
 
     public void OnMotorClick()

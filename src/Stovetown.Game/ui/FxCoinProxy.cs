@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stovetown.Audio;
 using Stovetown.Effects;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
@@ -92,8 +93,10 @@ public sealed class FxCoinProxy : Behaviour
         Collect(isLocalFly);
     }
 
+    /// <summary>Each icon lands with a coin's ring; the sound service's cooldown keeps a shower of them gentle.</summary>
     private void Arrived()
     {
+        SoundMgr.Instance.PlaySound(GameSound.COIN);
         tweener = default;
         ObjectPool.Instance.Recycle(Node, false);
     }

@@ -27,6 +27,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
 
     private readonly BroadcastCallBack onGold;
     private readonly BroadcastCallBack onHouseUnlock;
+    private readonly BroadcastCallBack onTutorial;
     private readonly Action onClose;
 
     public HouseWindow()
@@ -38,6 +39,9 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
             RefreshTraffic();
         };
         onClose = () => WindowMgr.Instance.CloseWindow<HouseWindow>();
+
+        // The house button opens the list before it passes the guide's step, so the hand follows the step.
+        onTutorial = _ => ShowGuide(NextInLineRow());
     }
 
     public override void InitCtrl()
@@ -56,6 +60,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     {
         Send.RegisterMsg(SendType.GoldChange, onGold);
         Send.RegisterMsg(SendType.HouseUnlock, onHouseUnlock);
+        Send.RegisterMsg(SendType.CheckTutorial, onTutorial);
         btnClose?.OnClick.AddListener(onClose);
     }
 
@@ -63,6 +68,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     {
         Send.UnregisterMsg(SendType.GoldChange, onGold);
         Send.UnregisterMsg(SendType.HouseUnlock, onHouseUnlock);
+        Send.UnregisterMsg(SendType.CheckTutorial, onTutorial);
         btnClose?.OnClick.RemoveListener(onClose);
     }
 
@@ -124,16 +130,34 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
             return;
         }
 
+        var next = NextInLine(count);
+        ShowGuide(next < count ? viewList[next] : null);
+        var max = Math.Max(0f, content.SizeDelta.Y - viewport.Size.Y);
+        var y = Math.Clamp((Math.Max(0, next - 1) * (ROW_HEIGHT + ROW_SPACING)), 0f, max);
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
+    }
+
+    private int NextInLine(int count)
+    {
         var next = 0;
         while (next < count && viewList[next].houseView?.houseInfo is { IsUnlock: true })
         {
             next++;
         }
 
-        ShowGuide(next < count ? viewList[next] : null);
-        var max = Math.Max(0f, content.SizeDelta.Y - viewport.Size.Y);
-        var y = Math.Clamp((Math.Max(0, next - 1) * (ROW_HEIGHT + ROW_SPACING)), 0f, max);
-        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
+        return next;
+    }
+
+    private HosueItemView? NextInLineRow()
+    {
+        var count = 0;
+        while (count < viewList.Count && viewList[count].houseView != null)
+        {
+            count++;
+        }
+
+        var next = NextInLine(count);
+        return next < count ? viewList[next] : null;
     }
 
     private void ShowGuide(HosueItemView? next)

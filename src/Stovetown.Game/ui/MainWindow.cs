@@ -20,6 +20,10 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
     /// <summary>With more windows open than the HUD and the top bar, the town holds still.</summary>
     public const int MAX_WINDOWS_FOR_INPUT = 2;
 
+    /// <summary>Where the guide's first steps point in the town: the kitchen's lock and the first chef's panel.</summary>
+    public const string KITCHEN_LOCK = "KitchenUI/Lock/Canvas/Btn_Unlock";
+    public const string FIRST_CHEF = "Kitchen/Stoves/Chef_1/Chef_1(Clone)/Upgrade_Chef/Canvas/";
+
     public BottomPanelProxy? bottomPanelProxy;
     public LeftPanelProxy? leftPanelProxy;
     public RightPanelProxy? rightPanelProxy;
@@ -77,6 +81,9 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
         guide?.SetTarget(TutorialType.Order, btnAddSpeed?.Node);
         guide?.SetTarget(TutorialType.CollectCoin, bottomPanelProxy.btnCollect?.Node);
         guide?.SetTarget(TutorialType.ClickHouseWindow, bottomPanelProxy.btnHouse?.Node);
+        guide?.SetSceneTarget(TutorialType.UnlockChef, KITCHEN_LOCK);
+        guide?.SetSceneTarget(TutorialType.ClickChef, FIRST_CHEF + "btnActive");
+        guide?.SetSceneTarget(TutorialType.UpgradeChef, FIRST_CHEF + "win_upgrade/Btn_Upgrade", FIRST_CHEF + "btnActive");
         Util.SetActiveExtend(goKitchenTip, false);
         ShowAddSpeed(false);
         ModelHooks.SpeedUpButton = this;

@@ -74,9 +74,15 @@ public sealed class ResetChefWindow : BaseWindowWrapper<ResetChefWindow>
 
     public void OnResetClick() => MyAdManager.ShowRewardAD(AdType.ResetStove, onAdDone, null);
 
+    /// <summary>Resets the chef of a fully levelled floor. A second advertisement finished before the card
+    /// closed finds the floor back at level one and pays nothing: one reset per full levelling.</summary>
     public void SuccessAD()
     {
-        floorInfo?.PrestigeUpgrade();
+        if (floorInfo != null && floorInfo.IsMax())
+        {
+            floorInfo.PrestigeUpgrade();
+        }
+
         WindowMgr.Instance.CloseWindow<ResetChefWindow>();
     }
 }

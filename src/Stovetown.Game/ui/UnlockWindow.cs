@@ -18,7 +18,11 @@ public sealed class UnlockWindow : BaseWindowWrapper<UnlockWindow>
     public MotorView? motor;
     public Image? imgMotor;
 
-    private readonly Queue<(MotorView? Motor, string Sprite, string Atlas)> waiting = new();
+    public const string NEW_MOTOR = "New Motor Unlocked!";
+    public const string NEW_FOOD = "New Food Unlocked!";
+
+    private readonly Queue<(MotorView? Motor, string Sprite, string Atlas, string Tip)> waiting = new();
+    private Text? txtTip;
     private bool okPressed;
     private MotorView? gliding;
     private Action? onOK;
@@ -28,14 +32,15 @@ public sealed class UnlockWindow : BaseWindowWrapper<UnlockWindow>
     {
         btnOK = Util.GetChildControl<Button>(Node, "UnlockMoto/Btn_Getx2");
         imgMotor = Util.GetChildControl<Image>(Node, "UnlockMoto/icon");
+        txtTip = Util.GetChildControl<Text>(Node, "UnlockMoto/txtTip");
     }
 
     /// <summary>An ad motor (or the first motor) is ready to be unlocked.</summary>
-    public void OpenWindow(MotorView view) => Enqueue(view, MotorIcon(view.Node.Name), "UI");
+    public void OpenWindow(MotorView view) => Enqueue(view, MotorIcon(view.Node.Name), "UI", NEW_MOTOR);
 
     /// <summary>A new floor's dish, with the motor the OK button unlocks, if any.</summary>
     public void OpenWindow(int foodId, MotorView? view) =>
-        Enqueue(view, "food" + foodId.ToString("00", CultureInfo.InvariantCulture), "UI/Food");
+        Enqueue(view, "food" + foodId.ToString("00", CultureInfo.InvariantCulture), "UI/Food", NEW_FOOD);
 
     public static string MotorIcon(string name) =>
         name.Contains("05", StringComparison.Ordinal) ? "moto05"
@@ -47,9 +52,9 @@ public sealed class UnlockWindow : BaseWindowWrapper<UnlockWindow>
     /// <summary>Announcements not yet shown, the one on screen included.</summary>
     public int Pending => waiting.Count + (hasOpen ? 1 : 0);
 
-    private void Enqueue(MotorView? view, string sprite, string atlas)
+    private void Enqueue(MotorView? view, string sprite, string atlas, string tip)
     {
-        waiting.Enqueue((view, sprite, atlas));
+        waiting.Enqueue((view, sprite, atlas, tip));
         if (!hasOpen)
         {
             ShowNext();
@@ -63,10 +68,11 @@ public sealed class UnlockWindow : BaseWindowWrapper<UnlockWindow>
             return;
         }
 
-        var (view, sprite, atlas) = waiting.Dequeue();
+        var (view, sprite, atlas, tip) = waiting.Dequeue();
         motor = view;
         okPressed = false;
         Util.SetSprite(imgMotor, sprite, atlas);
+        Util.SetText(txtTip, tip);
         WindowMgr.Instance.OpenWindow<UnlockWindow>();
     }
 

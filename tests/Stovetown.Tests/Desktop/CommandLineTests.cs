@@ -66,9 +66,40 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("1e38,0,10", 90f, 0f, 10f)]
+    [InlineData("-1000,500,7.5", -140f, 70f, 7.5f)]
+    [InlineData("-139.5,-135,40", -139.5f, -135f, 40f)]
+    public void A_first_view_outside_the_town_is_brought_to_the_camera_limits(string value, float x, float z, float size)
+    {
+        var options = CommandLine.Parse(["--camera", value]);
+
+        Assert.Null(options.Error);
+        Assert.Equal((x, z, size), options.Camera);
+    }
+
+    [Theory]
+    [InlineData("", null, false, null, "None", null)]
+    [InlineData("--seed 5 --demo town --demo ui:mask --ads none", 5, true, "ui:mask", "None", "none")]
+    [InlineData("--camera 1,-2,10 --fx-demo", null, false, null, "Effects", null)]
+    [InlineData("--fx-demo --render-test", null, false, null, "RenderTest", null)]
+    public void The_command_line_becomes_the_games_options(string commandLine, int? seed, bool town, string? demo, string diagnostics, string? ads)
+    {
+        var options = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToGameOptions("/data");
+
+        Assert.Equal((seed, town, demo, diagnostics, ads), (options.Seed, options.Town, options.Demo, options.Diagnostics.ToString(), options.Ads));
+        Assert.Equal("/data", options.DataFolder);
+        Assert.True(options.Windowed);
+        Assert.Equal(commandLine.Contains("--camera", StringComparison.Ordinal) ? new System.Numerics.Vector3(1f, 0f, -2f) : null, options.LookAt);
+        Assert.Equal(commandLine.Contains("--camera", StringComparison.Ordinal) ? 10f : null, options.LookSize);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
+    [InlineData("--fullscreen --help")]
+    [InlineData("--camera NaN,0,10 -h")]
+    [InlineData("--data-dir --help")]
     public void Help_prints_the_usage_and_exits_zero(string commandLine)
     {
         var args = commandLine.Split(' ');
@@ -108,6 +139,13 @@ public class CommandLineTests
     [InlineData(new[] { "--simulate", "0" }, "--simulate needs minutes above 0 (at most 100000), not '0'")]
     [InlineData(new[] { "--simulate", "an hour" }, "--simulate needs minutes above 0")]
     [InlineData(new[] { "--json=yes" }, "--json takes no value")]
+
+    [InlineData(new[] { "--camera", "NaN,0,10" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not 'NaN,0,10'")]
+    [InlineData(new[] { "--camera", "0,-Infinity,10" }, "--camera needs X,Z,SIZE")]
+    [InlineData(new[] { "--camera", "1e39,0,10" }, "--camera needs X,Z,SIZE")] // past the largest float
+    [InlineData(new[] { "--camera", "0,0,NaN" }, "--camera needs X,Z,SIZE")]
+    [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--screenshot", "--uncapped" }, "--screenshot needs a value")]
     public void Bad_command_lines_explain_themselves_and_exit_two(string[] args, string message)
     {
         var stdout = new StringWriter();

@@ -31,6 +31,9 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("[info]  Launch Awake Begin......", log);
         Assert.Contains("[info]  QelFrameWork Version:0.2.7", log);
         Assert.Contains("[info] Stovetown quits", log);
+
+        // With a sound device or without one, the game never repeats that it has none.
+        Assert.InRange(log.Split("No audio device: the game stays silent").Length - 1, 0, 1);
     }
 
     [SkippableFact]
@@ -39,8 +42,8 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "render.png");
         var engine = new Stovetown.Engine.Engine();
-        var camera = Stovetown.Desktop.RenderTestScene.Build(engine);
-        var predicted = camera.WorldToScreenPoint(Stovetown.Desktop.RenderTestScene.MarkerPosition);
+        var camera = Stovetown.Scene.Demo.RenderTestScene.Build(engine);
+        var predicted = camera.WorldToScreenPoint(Stovetown.Scene.Demo.RenderTestScene.MarkerPosition);
 
         using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
         var exitCode = game.WaitForExit();
@@ -86,6 +89,7 @@ public sealed class DesktopWindowTests : IDisposable
     [SkippableTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
     public void A_stop_signal_finishes_the_frame_and_quits_cleanly(int signal, string name)
     {
         RunningGame.SkipWithoutDisplay();

@@ -15,7 +15,9 @@ internal sealed class RunningGame : IDisposable
     {
     }
 
-    public RunningGame(string[] args, bool display)
+    /// <param name="display">False runs the game with no display at all.</param>
+    /// <param name="displayName">The X display to use instead of the current one.</param>
+    public RunningGame(string[] args, bool display, string? displayName = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,6 +36,10 @@ internal sealed class RunningGame : IDisposable
         if (!display)
         {
             info.Environment.Remove("DISPLAY");
+        }
+        else if (displayName != null)
+        {
+            info.Environment["DISPLAY"] = displayName;
         }
 
         process = new Process { StartInfo = info };
@@ -60,6 +66,23 @@ internal sealed class RunningGame : IDisposable
                 return output.ToString();
             }
         }
+    }
+
+    /// <summary>Waits until the game has printed <paramref name="text"/>; fails the test if it ends or stalls first.</summary>
+    public void WaitForOutput(string text, TimeSpan settle = default)
+    {
+        // A real process on a real display: only the wall clock tells how long it has had.
+#pragma warning disable RS0030
+        var deadline = DateTime.UtcNow + Patience;
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            Assert.False(process.HasExited, $"the game ended before printing '{text}'\n" + Output);
+            Assert.True(DateTime.UtcNow < deadline, $"the game never printed '{text}'\n" + Output);
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(settle);
+#pragma warning restore RS0030
     }
 
     public int WaitForExit()

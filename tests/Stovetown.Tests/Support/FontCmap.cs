@@ -1,4 +1,4 @@
-using Stovetown.Content;
+using Stovetown.Engine.Text;
 
 namespace Stovetown.Tests.Support;
 

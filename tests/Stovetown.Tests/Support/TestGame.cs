@@ -7,17 +7,18 @@ namespace Stovetown.Tests.Support;
 
 /// <summary>
 /// A fresh game on the headless host: every static of the game forgotten, an in-memory store (or the one
-/// given, to play a restart), and a log capture to check what the game reported.
+/// given, to play a restart), and a log capture to check what the game reported. Options, when given, are
+/// the host's (with this seed).
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(Preferences? store = null, int seed = 1234, bool start = true)
+    public TestGame(Preferences? store = null, int seed = 1234, bool start = true, GameOptions? options = null)
     {
         GameStatics.Reset();
         Log.ConsoleEnabled = false;
         Logs = new LogCapture();
         Store = store ?? Preferences.InMemory();
-        Host = new GameHost(Store, seed);
+        Host = new GameHost(Store, (options ?? new GameOptions()) with { Seed = seed });
         if (start)
         {
             Host.Start();

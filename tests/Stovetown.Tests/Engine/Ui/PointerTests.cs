@@ -26,6 +26,8 @@ public class PointerTests
         using var ui = new UiScene();
         var log = new List<string>();
         var button = MakeButton(ui, log);
+        var heard = new List<Button>();
+        ui.Engine.Ui.Pointer.ButtonClicked.AddListener(heard.Add);
         ui.Press(pressOn ? On : Off);
         Assert.Equal(pressOn, button.IsPressed);
         Assert.Equal(pressOn ? button.PressedColor : button.NormalColor, button.TargetGraphic!.Tint);
@@ -33,6 +35,10 @@ public class PointerTests
         ui.Release(releaseOn ? On : Off);
         Assert.Equal(clicks ? new[] { "click" } : Array.Empty<string>(), log);
         Assert.False(button.IsPressed);
+
+        // The pointer reports its own clicks only: a press from code is not a player's tap.
+        button.Press();
+        Assert.Equal(clicks ? new[] { button } : Array.Empty<Button>(), heard);
     }
 
     [Theory]
@@ -53,9 +59,12 @@ public class PointerTests
             ui.Canvas.Node.Add<CanvasGroup>().Interactable = false;
         }
 
+        var heard = new List<Button>();
+        ui.Engine.Ui.Pointer.ButtonClicked.AddListener(heard.Add);
         ui.Press(On);
         ui.Release(On);
         Assert.Empty(log);
+        Assert.Empty(heard);
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public class TextFitTests
     public void A_long_text_stays_inside_its_box_with_the_shipped_fonts(string language, bool bestFit, bool wrap)
     {
         using var ui = new UiScene();
-        ui.Engine.Ui.TextMeasurer = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Content")).MeasurerFor(language);
-        var text = new Node("txt", ui.Canvas.Node).Add<Text>();
+        ui.Engine.Ui.TextMeasurer = FontCatalog.NewLibrary(Path.Combine(AppContext.BaseDirectory, "Content")).MeasurerFor(language);
+        var text = new Node("txt", ui.Canvas.Node).Add<Stovetown.Engine.Ui.Text>();
         text.RectTransform.SizeDelta = new Vector2(300f, 90f);
         text.FontSize = 36;
         text.BestFit = bestFit;
@@ -51,7 +51,7 @@ public class TextFitTests
     public void A_box_too_small_for_even_one_line_still_shows_the_first_one()
     {
         using var ui = new UiScene();
-        var text = new Node("txt", ui.Canvas.Node).Add<Text>();
+        var text = new Node("txt", ui.Canvas.Node).Add<Stovetown.Engine.Ui.Text>();
         text.RectTransform.SizeDelta = new Vector2(100f, 5f);
         text.FontSize = 20;
         text.Content = "Get 1,234 Cash now!";

@@ -36,7 +36,7 @@ public class TextTests
     public void Texts_wrap_at_spaces_or_between_wide_characters_and_best_fit_shrinks_to_fit()
     {
         using var ui = new UiScene();
-        var text = new Node("txt", ui.Canvas.Node).Add<Text>();
+        var text = new Node("txt", ui.Canvas.Node).Add<Stovetown.Engine.Ui.Text>();
         text.RectTransform.SizeDelta = new Vector2(100f, 200f);
         text.FontSize = 20; // ten characters a line with the stand-in metrics
         text.Content = "Get <color=#ffcc00>1,234</color> Cash now!";
@@ -57,6 +57,6 @@ public class TextTests
         Assert.Equal(30, text.LaidOutFontSize);
     }
 
-    private static string[] Lines(Text t) =>
+    private static string[] Lines(Stovetown.Engine.Ui.Text t) =>
         t.GetLayout().Select(l => t.PlainText.Substring(l.Start, l.Length)).ToArray();
 }

@@ -8,7 +8,7 @@ namespace Stovetown.Tests.Game.Audio;
 public class SoundMgrTests : IDisposable
 {
     private readonly TestGame game;
-    private readonly FakeAudioDevice device = new();
+    private readonly RecordingAudioDevice device = new();
     private readonly AudioClip coin = new("coin", ".wav", [1, 2, 3]);
     private readonly AudioClip theme = new("theme", ".ogg", [4, 5, 6], 42.5f);
 
@@ -96,30 +96,5 @@ public class SoundMgrTests : IDisposable
         {
             content.Delete(true);
         }
-    }
-
-    private sealed class FakeAudioDevice : IAudioDevice
-    {
-        public List<string> Played { get; } = new();
-
-        public List<string> OneShots { get; } = new();
-
-        public bool IsReady => true;
-
-        public void Play(AudioSource source) => Played.Add(source.Clip!.Name);
-
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) => OneShots.Add(clip.Name);
-
-        public void Stop(AudioSource source)
-        {
-        }
-
-        public void VolumeChanged(AudioSource source)
-        {
-        }
-
-        public bool Tick(AudioSource source) => source.Loop;
-
-        public float GetLength(AudioClip clip) => clip.Length;
     }
 }

@@ -20,6 +20,10 @@ public sealed class LocalSaveEncodingTests : IDisposable
     [InlineData(-2.5, "-3")]
     [InlineData(1234567.0, "1234567")] // no group separators
     [InlineData(1e20, "100000000000000000000")]
+    [InlineData(9007199254740992.0, "9007199254740992")] // 2^53: the "0" pattern wrote 9007199254740990
+    [InlineData(123456789012345678.0, "123456789012345680")] // the double nearest the amount, every digit
+    [InlineData(-4611686018427387904.0, "-4611686018427387904")]
+    [InlineData(18446744073709551616.0, "18446744073709551616")] // 2^64, past every 64-bit integer
     [InlineData(double.NaN, "0")]
     [InlineData(double.PositiveInfinity, "0")]
     [InlineData(double.NegativeInfinity, "0")]

@@ -227,7 +227,7 @@ public class CameraCtrlTests : IDisposable
         var hidden = new List<object>();
         BroadcastCallBack onHide = args => hidden.Add(args[0]);
         Send.RegisterMsg(SendType.HideOtherChefUI, onHide);
-        var panel = new object();
+        var panel = new StoveUI(null);
         Ctrl.curStoveUI = panel;
         Ctrl.orthsize = 7.5f;
 

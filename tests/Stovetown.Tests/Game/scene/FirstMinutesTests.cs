@@ -58,7 +58,10 @@ public sealed class FirstMinutesTests : IDisposable
     {
         // The guide opens on the kitchen: the first floor is free.
         Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
+        var guide = game.Host.Pointer.Find(KitchenLock + "/Guide/Arrow")!;
+        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the kitchen");
         Click(KitchenLock);
+        Assert.False(guide.ActiveSelf);
         var floor1 = Factory.Floors[0];
         Assert.Equal(1, floor1.Level);
         Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
@@ -103,11 +106,10 @@ public sealed class FirstMinutesTests : IDisposable
         // Floor 2 is built from the kitchen panel once the cash is there.
         var floor2 = Factory.Floors[1];
         LookAt(View.stovePoints[2].Position, 7.5f);
-        Assert.True(StepUntil(() => { Collect(); return floor2.CanUnlock(); }, 900f), "floor 2 never became affordable: " + Diag() + " cost " + floor2.GetUnlockCost());
-        var at = game.Host.Pointer.ScreenPointOf(KitchenLock);
-        var hit = game.Engine.Ui.Raycaster.Raycast(at);
+        Assert.True(StepUntil(() => { Collect(); return floor2.CanUnlock(); }, 900f), "floor 2 never became affordable: " + Diag());
+        var under = Under(KitchenLock);
         Click(KitchenLock);
-        Assert.True(floor2.State == FloorState.Unlock, "hit " + hit?.Node.PathFromRoot() + " at " + at + " gold " + CurrencyMgr.Instance.Gold + " " + floor2.GetUnlockCost());
+        Assert.True(floor2.State == FloorState.Unlock, "the tap landed on " + under);
         Assert.NotNull(View.GetFloorViewWithID(2));
         AcceptNewFood();
 
@@ -117,10 +119,9 @@ public sealed class FirstMinutesTests : IDisposable
         Collect();
         CurrencyMgr.Instance.AddCoin(Math.Max(0, floor3.GetUnlockCost() - CurrencyMgr.Instance.Gold));
         LookAt(View.stovePoints[3].Position, 7.5f);
-        at = game.Host.Pointer.ScreenPointOf(KitchenLock);
-        hit = game.Engine.Ui.Raycaster.Raycast(at);
+        under = Under(KitchenLock);
         Click(KitchenLock);
-        Assert.True(floor3.State == FloorState.WaitCutDown, "hit " + hit?.Node.PathFromRoot() + " at " + at + " gold " + CurrencyMgr.Instance.Gold + " " + floor3.GetUnlockCost() + " " + floor3.State);
+        Assert.True(floor3.State == FloorState.WaitCutDown, "the tap landed on " + under);
         var timeLock = Town + "/KitchenUI/TimeLock/Canvas/PermitPending/";
         var timer = game.Host.Pointer.Find(timeLock + "txtTime")!.Get<Stovetown.Engine.Ui.Text>()!;
         Assert.Equal("0:01:00", timer.Content);
@@ -128,10 +129,9 @@ public sealed class FirstMinutesTests : IDisposable
         game.Host.StepSeconds(1.1f);
         Assert.Equal("0:00:48", timer.Content);
         CurrencyMgr.Instance.AddDiamond(floor3.GetSkipUnlockTimeCost());
-        at = game.Host.Pointer.ScreenPointOf(timeLock + "Bnt_Diamond");
-        hit = game.Engine.Ui.Raycaster.Raycast(at);
+        under = Under(timeLock + "Bnt_Diamond");
         Click(timeLock + "Bnt_Diamond");
-        Assert.True(floor3.State != FloorState.WaitCutDown, "hit " + hit?.Node.PathFromRoot() + " at " + at + " dia " + CurrencyMgr.Instance.Diamond + " " + floor3.GetSkipUnlockTimeCost());
+        Assert.True(floor3.State != FloorState.WaitCutDown, "the tap landed on " + under);
         Assert.Equal(0, CurrencyMgr.Instance.Diamond);
         // The permit's time is over: the floor opens for its price, paid once more.
         Assert.Equal(FloorState.CompleteCutDown, floor3.State);
@@ -169,10 +169,30 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(line1 > 0);
         var purse = Factory.Coin;
         MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
-        Assert.True(StepUntil(() => View.car!.state == CarState.Load && View.car.index == 1, 30f), "the car never stopped at line 1");
-        Assert.True(StepUntil(() => View.car!.state == CarState.None, 60f), "the car never left");
-        Assert.True(View.car!.foodList.Count == 0);
+        var car = View.car!;
+        Assert.True(StepUntil(() => car.state == CarState.Load && car.index == 1, 30f), "the car never stopped at line 1");
+        var lying = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
+        var gains = (View.boxFoodNumber[1] * Factory.Floors[0].Gain) + (View.boxFoodNumber[2] * Factory.Floors[1].Gain) + (View.boxFoodNumber[3] * Factory.Floors[2].Gain);
+        var before = Factory.Coin;
+        var onBed = car.foodList.Count;
+        Assert.True(StepUntil(() => car.state != CarState.Load, 10f));
+        Assert.True(car.foodList.Count > onBed, "nothing of line 1 was loaded");
+        Assert.True(Factory.Coin - before >= gains, $"the car paid {Factory.Coin - before} for {lying} pieces worth {gains}");
+        Assert.True(StepUntil(() => car.state == CarState.None, 60f), "the car never left");
+        Assert.Empty(car.foodList);
         Assert.True(Factory.Coin > purse);
+
+        // The wallet and the purse are what the store holds, and so is every step of the way.
+        Collect();
+        Assert.Equal(0, Factory.Coin);
+        Assert.Equal(CurrencyMgr.Instance.Gold, Stovetown.Save.LocalSave.GetDouble(CurrencyMgr.GOLD_KEY));
+        Assert.Equal(0, Stovetown.Save.LocalSave.GetDouble(Factory.GetSaveKey(CityInfo.CITY_COIN_KEY), -1));
+        Assert.Equal(floor1.Level, game.Store.GetInt(floor1.GetSaveKey(StoveInfo.FLOOR_LEVEL)));
+        Assert.Equal(1, game.Store.GetInt(floor3.GetSaveKey(StoveInfo.FLOOR_LEVEL)));
+        Assert.Equal(1, game.Store.GetInt("City_1_House_3_Unlock"));
+        Assert.Equal(1, game.Store.GetInt(Factory.GetSaveKey(CityInfo.CITY_ADMOTOR_NUMBER)));
+        Assert.Equal(3, game.Store.GetInt(Factory.GetSaveKey(CityInfo.CITY_HOUSE_ID)));
+        Assert.True(game.Store.GetInt(TutorialMgr.TUTORIAL_ID_KEY) >= (int)TutorialType.CollectCoin);
 
         // Afterwards nothing is promised that cannot be served, nor counted twice.
         game.Host.StepSeconds(30f);
@@ -227,12 +247,19 @@ public sealed class FirstMinutesTests : IDisposable
         }
     }
 
+    /// <summary>What a tap on the widget would reach: the widget itself, or whatever stands over it.</summary>
+    private string Under(string path) =>
+        game.Engine.Ui.Raycaster.Raycast(game.Host.Pointer.ScreenPointOf(path))?.Node.PathFromRoot() ?? "nothing";
+
+    /// <summary>Where the first motor is and what the first houses wait for, for a round that does not finish.</summary>
     private string Diag()
     {
         var m = View.motorViews[0];
         var h1 = Factory.Houses[0];
         var h2 = Factory.Houses[1];
-        return $"gold {CurrencyMgr.Instance.Gold} motor {m.state} at {m.Node.Position} dest {m.ai!.destination} canMove {m.ai.canMove} path {m.ai.hasPath} rem {m.ai.remainingDistance} corners {string.Join(";", m.ai.Corners)} speed {m.ai.maxSpeed} {m.speed} {m.speedMul} enabled {m.ai.Enabled}/{m.Node.ActiveInHierarchy} orders {m.orderHouseList.Count} food {m.foodList.Count} box {View.boxFoodNumber[1]} stock {Factory.Floors[0].FoodNumber} h1 {h1.OrderNeedNumber}/{h1.OrderAllocationNumber}/{h1.OrderCompleteNumber} h2 {h2.OrderNeedNumber}/{h2.OrderAllocationNumber}/{h2.OrderCompleteNumber}";
+        return $"gold {CurrencyMgr.Instance.Gold}, motor {m.state} at {m.Node.Position} heading for {m.ai!.destination}, "
+            + $"{m.foodList.Count} on board, box {View.boxFoodNumber[1]}, stock {Factory.Floors[0].FoodNumber}, "
+            + $"house 1 {h1.OrderNeedNumber}/{h1.OrderAllocationNumber}/{h1.OrderCompleteNumber}, house 2 {h2.OrderNeedNumber}/{h2.OrderAllocationNumber}/{h2.OrderCompleteNumber}";
     }
 
     /// <summary>A new floor's dish is celebrated a second after it opens; the player taps OK.</summary>
@@ -240,6 +267,7 @@ public sealed class FirstMinutesTests : IDisposable
     {
         Assert.True(StepUntil(() => UnlockWindow.Instance.hasOpen, 2f), "no celebration of the new dish");
         game.Host.StepSeconds(0.5f);
+        Assert.Equal(UnlockWindow.NEW_FOOD, game.Host.Pointer.Find("ModalPanel/Win_UnlockWindow/UnlockMoto/txtTip")!.Get<Stovetown.Engine.Ui.Text>()!.Content);
         Click(UnlockOk);
         game.Host.StepSeconds(0.5f);
         Assert.False(UnlockWindow.Instance.hasOpen);

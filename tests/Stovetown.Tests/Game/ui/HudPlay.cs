@@ -50,9 +50,7 @@ public sealed class HudPlay : IDisposable
 
     public void PressKey(KeyCode key)
     {
-        Game.Engine.Input.PressKey(key);
-        Game.Host.Step();
-        Game.Engine.Input.ReleaseKey(key);
+        Game.Host.Keyboard.Tap(key);
         Game.Host.StepSeconds(0.4f);
     }
 

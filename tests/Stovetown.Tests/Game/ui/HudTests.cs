@@ -180,6 +180,16 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void Missions_and_the_shop_say_they_are_coming_until_their_windows_exist()
+    {
+        play.Click(HudPlay.Bottom + "Btn_Task");
+
+        Assert.True(QelMsgTipWindow.Instance.hasOpen);
+        Assert.Equal(BottomPanelProxy.COMING_SOON, QelMsgTipWindow.Instance.txtTitle!.Content);
+        Assert.Empty(play.Game.Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_button_lights_up_under_the_pointer_and_darkens_while_held()
     {
         var button = play.Find(Collect)!.Get<Button>()!;
@@ -197,6 +207,36 @@ public sealed class HudTests : IDisposable
         pointer.MoveTo(new Vector2(at.X, at.Y + 400f));
         Assert.False(button.IsHovered);
         Assert.Equal(button.NormalColor, button.TargetGraphic!.Tint);
+    }
+
+    [Fact]
+    public void A_quiet_hud_frame_allocates_nothing_while_the_kitchen_pointer_follows_the_camera()
+    {
+        CameraCtrl.Instance.SetCameraLookPos(new Vector3(60f, 0f, 40f), 12f, null);
+        play.Game.Host.StepSeconds(3f);
+        Assert.True(play.Shown(HudPlay.Hud + "pos"), "the pointer did not come up with the kitchen out of sight");
+        Assert.NotEqual(0f, MainWindow.Instance.rtKitchenTipArrow!.LocalEulerAngles.Z);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            play.Game.Host.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_kitchen_pointer_sends_the_camera_to_the_kitchen()
+    {
+        CameraCtrl.Instance.SetCameraLookPos(new Vector3(60f, 0f, 40f), 12f, null);
+        play.Game.Host.StepSeconds(3f);
+
+        play.Click(HudPlay.Hud + "pos/arrow");
+        play.Game.Host.StepSeconds(1.5f);
+
+        Assert.False(play.Shown(HudPlay.Hud + "pos"));
+        Assert.Equal(MainWindow.KITCHEN_LOOK_SIZE, CameraCtrl.Instance.orthsize);
     }
 
     [Fact]

@@ -125,6 +125,7 @@ public sealed class UpgradeWindowTests : IDisposable
     {
         var floor = play.Factory.Floors[0];
         floor.PrestigeLv = 2;
+        floor.Level = CityInfo.MAX_FLOOR_LEVEL;
         ResetChefWindow.Instance.SetData(floor);
         play.Open<ResetChefWindow>();
 
@@ -137,6 +138,11 @@ public sealed class UpgradeWindowTests : IDisposable
 
         Assert.Equal(3, floor.PrestigeLv);
         Assert.False(ResetChefWindow.Instance.hasOpen);
+
+        // A second advertisement finished late: the floor is back at level one and is not reset again.
+        ResetChefWindow.Instance.SuccessAD();
+        Assert.Equal(3, floor.PrestigeLv);
+        Assert.Equal(1, floor.Level);
     }
 
     [Fact]

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Stovetown.Content;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
-using Stovetown.Hosting;
 using Stovetown.Localisation;
 using Stovetown.Model;
 using Stovetown.UI;
@@ -29,7 +27,7 @@ public sealed class WindowFitTests
         using var play = new HudPlay();
         var engine = play.Game.Engine;
         LanguageMgr.Instance.SwitchLanguage(language);
-        engine.Ui.TextMeasurer = new FontLibrary(GameHost.DefaultContentRoot).MeasurerFor(global::Stovetown.Desktop.UiRenderer.LanguageCode(language));
+        play.Game.Host.UseShippedFonts();
 
         // Every part of the HUD on show at once: timers, the car, the speed-up button, a house reward.
         CurrencyMgr.Instance.Gold = 123456789;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 
-namespace Stovetown.Desktop;
+namespace Stovetown.Scene.Demo;
 
 /// <summary>
 /// The diagnostics scene of <c>--render-test</c>: one of every shape, a camera-facing text, a turned sign and a trail around a
@@ -15,6 +16,14 @@ internal static class RenderTestScene
     public static readonly Stovetown.Engine.Color MarkerColour = new(1f, 0f, 1f);
     public const float MarkerSize = 0.25f;
     public const float CameraSize = 5f;
+
+    /// <summary>Builds the scene and logs where its camera puts the marker, for comparing with a screenshot.</summary>
+    public static void Start(Stovetown.Engine.Engine engine)
+    {
+        var camera = Build(engine);
+        var marker = camera.WorldToScreenPoint(MarkerPosition);
+        Log.Info($"Render test marker at {marker.X:0.0}, {engine.ScreenHeight - marker.Y:0.0} (pixels from the top left)");
+    }
 
     /// <summary>Builds the scene in <paramref name="engine"/> (kept across scene loads) and returns its camera.</summary>
     public static Camera Build(Stovetown.Engine.Engine engine)

@@ -1,4 +1,6 @@
-namespace Stovetown.Engine.Ui;
+using Stovetown.Engine.Ui;
+
+namespace Stovetown.Engine.Text;
 
 /// <summary>A stand-in for real font metrics: every character half the size wide, East Asian ones the full
 /// size. Good enough to lay texts out without a window.</summary>

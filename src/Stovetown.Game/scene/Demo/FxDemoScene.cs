@@ -6,7 +6,7 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using EngineColor = Stovetown.Engine.Color;
 
-namespace Stovetown.Desktop;
+namespace Stovetown.Scene.Demo;
 
 /// <summary>
 /// The showcase of <c>--fx-demo</c>: every <see cref="ParticleType"/> on its own plate in a 3×3 grid, seen

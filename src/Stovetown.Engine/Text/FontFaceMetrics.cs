@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 
-namespace Stovetown.Content;
+namespace Stovetown.Engine.Text;
 
 /// <summary>
 /// What text layout needs from one TrueType/OpenType file, read straight from its tables: the em, the

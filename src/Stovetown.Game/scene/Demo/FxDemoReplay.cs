@@ -2,7 +2,7 @@ using System.Numerics;
 using Stovetown.Effects;
 using Stovetown.Engine.Scene;
 
-namespace Stovetown.Desktop;
+namespace Stovetown.Scene.Demo;
 
 /// <summary>Spawns one effect at its node every <see cref="FxDemoScene.Beat"/> seconds, <see cref="Delay"/>
 /// into each beat, the way the game spawns them; with a <see cref="Drift"/> the node sways along it, as a dish
@@ -23,7 +23,7 @@ internal sealed class FxDemoReplay : Behaviour
 
     protected override void Awake() => home = Node.LocalPosition;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var before = clock;
         clock += Engine.Clock.DeltaTime;

@@ -1,4 +1,4 @@
-namespace Stovetown.Content;
+namespace Stovetown.Engine.Text;
 
 /// <summary>
 /// The faces one text draws with, best first, and which of them draws each code point: the first that has it.

@@ -1,9 +1,9 @@
-using Stovetown.Engine;
+using Stovetown.Engine.Assets;
 
-namespace Stovetown.Content;
+namespace Stovetown.Engine.Text;
 
 /// <summary>
-/// The shipped fonts, each file read once, and the chain of faces for a language and a font name. A text's
+/// The game's fonts (named by its <see cref="IFontTable"/>), each file read once, and the chain of faces for a language and a font name. A text's
 /// font name is empty for the language's regular face, "Bold" for its bold face, or a language code with an
 /// optional "-Bold" ("JA", "TH-Bold") to show a text in another language's faces than the current one.
 /// After the language's own faces come all the others of the same weight, so a character the language's
@@ -14,11 +14,16 @@ public sealed class FontLibrary
     public const string BOLD = "Bold";
 
     private readonly string contentRoot;
+    private readonly IFontTable table;
     private readonly Dictionary<string, FontFaceMetrics?> faces = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Language, string Font), FontChain> chains = new();
     private readonly Dictionary<string, FontTextMeasurer> measurers = new(StringComparer.Ordinal);
 
-    public FontLibrary(string contentRoot) => this.contentRoot = contentRoot;
+    public FontLibrary(string contentRoot, IFontTable table)
+    {
+        this.contentRoot = contentRoot;
+        this.table = table;
+    }
 
     /// <summary>The measurer of one language; the renderer hands the current one to the interface.</summary>
     public FontTextMeasurer MeasurerFor(string language)
@@ -41,13 +46,11 @@ public sealed class FontLibrary
         }
 
         var (lang, bold) = ParseName(language, font);
-        FontCatalog.TryGetFonts(lang, bold, out var files);
         var list = new List<FontFaceMetrics>();
-        AddFaces(list, files);
-        foreach (var code in FontCatalog.Languages)
+        AddFaces(list, table.Fonts(lang, bold));
+        foreach (var code in table.Languages)
         {
-            FontCatalog.TryGetFonts(code, bold, out var more);
-            AddFaces(list, more);
+            AddFaces(list, table.Fonts(code, bold));
         }
 
         chain = list.Count > 0 ? new FontChain(list) : new FontChain([FontFaceMetrics.Empty]);
@@ -63,7 +66,7 @@ public sealed class FontLibrary
             return face;
         }
 
-        var path = Engine.Assets.ContentPath.Resolve(contentRoot, file);
+        var path = ContentPath.Resolve(contentRoot, file);
         string? problem;
         if (path == null || !File.Exists(path))
         {
@@ -95,7 +98,7 @@ public sealed class FontLibrary
         }
     }
 
-    private static (string Language, bool Bold) ParseName(string language, string? font)
+    private (string Language, bool Bold) ParseName(string language, string? font)
     {
         if (string.IsNullOrEmpty(font))
         {
@@ -109,6 +112,19 @@ public sealed class FontLibrary
 
         var bold = font.EndsWith("-" + BOLD, StringComparison.Ordinal);
         var code = bold ? font[..^(BOLD.Length + 1)] : font;
-        return FontCatalog.Languages.Contains(code) ? (code, bold) : (language, bold);
+        return Contains(table.Languages, code) ? (code, bold) : (language, bold);
+    }
+
+    private static bool Contains(IReadOnlyList<string> languages, string code)
+    {
+        for (var i = 0; i < languages.Count; i++)
+        {
+            if (languages[i] == code)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,6 +1,5 @@
-using Stovetown.Engine.Ui;
 
-namespace Stovetown.Content;
+namespace Stovetown.Engine.Text;
 
 /// <summary>
 /// Real font metrics for the interface, in canvas units: a size is the em, widths are the faces' own

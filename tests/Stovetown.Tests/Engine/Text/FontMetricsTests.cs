@@ -1,15 +1,16 @@
 using System.Text;
 using Stovetown.Content;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Text;
 using Stovetown.Engine.Ui;
 using Stovetown.Hosting;
 
-namespace Stovetown.Tests.Game.Content;
+namespace Stovetown.Tests.Engine.Text;
 
 /// <summary>The real font metrics the desktop lays texts out with, read from the shipped fonts.</summary>
 public sealed class FontMetricsTests
 {
-    private static readonly FontLibrary Fonts = new(GameHost.DefaultContentRoot);
+    private static readonly FontLibrary Fonts = FontCatalog.NewLibrary(GameHost.DefaultContentRoot);
 
     [Theory]
     [InlineData("Key", null, "Fonts/NotoSans-Regular.ttf")]
@@ -57,7 +58,7 @@ public sealed class FontMetricsTests
     {
         using var engine = new EngineScope();
         engine.Engine.Ui.TextMeasurer = Fonts.MeasurerFor("Key");
-        var text = new Node("T").Add<Text>();
+        var text = new Node("T").Add<Stovetown.Engine.Ui.Text>();
         var composed = "Không đủ tiền";
 
         text.Content = "<color=#ff0000>" + composed.Normalize(NormalizationForm.FormD) + "</color>";
@@ -78,7 +79,7 @@ public sealed class FontMetricsTests
         var m = Fonts.MeasurerFor("Key");
         engine.Engine.Ui.TextMeasurer = m;
         var canvas = new Node("Canvas").Add<Canvas>();
-        var text = new Node("T", canvas.Node).Add<Text>();
+        var text = new Node("T", canvas.Node).Add<Stovetown.Engine.Ui.Text>();
         text.RectTransform.Set(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(300f, 200f), default);
         text.FontSize = 30;
         text.Content = "Call the car to buy all the food on your lines!";

@@ -1,4 +1,4 @@
-namespace Stovetown.Engine.Ui;
+namespace Stovetown.Engine.Text;
 
 /// <summary>Font metrics in canvas units for a font name and size; the renderer provides the real ones.</summary>
 public interface ITextMeasurer
