@@ -9,6 +9,7 @@ public static class ContentCatalog
     {
         CommonSprites.Register(assets);
         GameIcons.Register(assets);
+        SideIcons.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         SceneMaterials.RegisterAll(assets);

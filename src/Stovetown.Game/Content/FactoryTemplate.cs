@@ -209,6 +209,7 @@ public static partial class FactoryTemplate
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
         Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Txt(hRoot, "txtTraffic", new(0f, 100f), new(300f, 50f), "", 28, Ink);
+        // The HUD's guide points at the kitchen and the first chef; the house to buy has its own arrow.
         GuideMarker(hRoot, new(0f, 150f), Model.TutorialType.UnlockHouse);
 
         var motor = new Node("Unlock_Motor", root) { LocalPosition = TownLayout.MotorSpot(10) + new Vector3(-0.35f, 5f, -0.2f) };
@@ -221,7 +222,6 @@ public static partial class FactoryTemplate
         var lCanvas = Canvas(lockNode, Vector3.Zero, new(400f, 300f), default);
         var lBtn = Btn(lCanvas, "Btn_Unlock", Vector2.Zero, new(260f, 90f), ButtonGreen).Node;
         lBtn.LocalEulerAngles = FacingCamera;
-        GuideMarker(lBtn, new(0f, 110f), Model.TutorialType.UnlockChef);
         var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
         Txt(lBg, "txtMoney", Vector2.Zero, new(240f, 80f), "0", 36, PanelWhite);
         Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, Gray).Node.SetActive(false);

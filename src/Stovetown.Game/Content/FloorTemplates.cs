@@ -77,13 +77,13 @@ public static class FloorTemplates
         new Node("StartPoint", points) { LocalPosition = new(1.6f, 1.1f, -0.45f) };
         new Node("TargetPoint", points) { LocalPosition = new(LineOffsetX, TownLayout.LineTop + 0.1f, -0.45f) };
 
-        UpgradePanel(root, floor);
+        UpgradePanel(root);
         return root;
     }
 
     /// <summary>The floor's panel: the level badge while closed, the upgrade window while open, and the two
     /// tap targets over the chef and the counter.</summary>
-    private static void UpgradePanel(Node root, int floor)
+    private static void UpgradePanel(Node root)
     {
         var panel = new Node("Upgrade_Chef", root) { LocalPosition = new(0.4f, 2.4f, 0f) };
         var canvas = Canvas(panel, Vector3.Zero, new(420f, 300f), FacingCamera);
@@ -139,12 +139,5 @@ public static class FloorTemplates
 
         Btn(canvas, "btnActive", new(0f, -150f), new(120f, 200f), Color.Clear);
         Btn(canvas, "btnActiveDesk", new(0f, -230f), new(360f, 90f), Color.Clear);
-
-        // The guide's first taps happen on the first floor: its chef, then its upgrade button.
-        if (floor == 1)
-        {
-            GuideMarker(canvas, new(0f, 50f), Model.TutorialType.ClickChef);
-            GuideMarker(win, new(0f, -10f), Model.TutorialType.UpgradeChef);
-        }
     }
 }

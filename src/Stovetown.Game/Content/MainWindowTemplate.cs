@@ -35,7 +35,7 @@ public static class MainWindowTemplate
         BuildBottom(root);
         BuildLeft(root);
         BuildRight(root);
-        Rect(root, "FlyReward", Centre, new Vector2(140f, 140f), new Vector2(0f, 300f)).SetActive(false);
+        WindowTemplates.FlyReward(root);
         BuildSpeedUp(root);
         var spin = IconButton(root, "Btn_Spin", HudIcons.SPIN, "Spin", Violet, new Vector2(0f, 0f), new Vector2(86f, BOTTOM_HEIGHT + 110f));
         spin.SetActive(false);

@@ -76,6 +76,7 @@ public sealed partial class CityView
     public void RecycleFood(Food food)
     {
         foodList.Remove(food);
+        landingList.Remove(food);
         boxFoodNumber[food.foodId] += 1;
         RefreshFoodBox(food.foodId, boxFoodNumber[food.foodId]);
         RefreshLineFoodNumber();

@@ -39,6 +39,9 @@ public sealed partial class CityView
     public readonly Dictionary<int, List<Node>> foodBoxDic = new();
     public readonly Dictionary<int, int> boxFoodNumber = new();
     public readonly List<Food> foodList = new();
+
+    /// <summary>Foods on their last hop into the box: off the line, so the walls no longer hide them.</summary>
+    public readonly List<Food> landingList = new();
     public readonly Node? foodParent;
     public readonly Node? getFoodPoint;
     public readonly Node? foodBoxParent;
@@ -158,6 +161,20 @@ public sealed partial class CityView
         State = ItemState.InUse;
         CreateFloorView(false);
 
+        // The boxes start again from the floors' stock, which counts the dishes still on their way down the
+        // lines: those flights are called off, or they would land in a box that already counts them.
+        for (var i = foodList.Count - 1; i >= 0; i--)
+        {
+            foodList[i].Abort();
+        }
+
+        for (var i = landingList.Count - 1; i >= 0; i--)
+        {
+            landingList[i].Abort();
+        }
+
+        foodList.Clear();
+        landingList.Clear();
         var floors = factoryInfo.Floors;
         for (var i = 0; i < floors.Count; i++)
         {

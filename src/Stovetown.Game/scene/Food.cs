@@ -60,6 +60,7 @@ public sealed class Food : Behaviour
         {
             leg = 3;
             view.foodList.Remove(this);
+            view.landingList.Add(this);
             if (!Node.ActiveSelf)
             {
                 Node.SetActive(true);
@@ -82,6 +83,21 @@ public sealed class Food : Behaviour
         }
 
         view.RecycleFood(this);
+    }
+
+    /// <summary>Called off in mid-flight: back to the pool with its smoke. The floor's stock still counts it.</summary>
+    internal void Abort()
+    {
+        flight.Kill();
+        flight = default;
+        leg = 0;
+        if (smoke != null)
+        {
+            ObjectPool.Instance.Recycle(smoke, true);
+            smoke = null;
+        }
+
+        ObjectPool.Instance.Recycle(Node, true);
     }
 
     /// <summary>Carried food flies to where it is handed over and vanishes there with the earnings shown.</summary>

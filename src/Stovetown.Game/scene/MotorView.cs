@@ -497,7 +497,7 @@ public sealed partial class MotorView : Behaviour
         ParticleMgr.Instance.CreateParticle(ParticleType.Over_Defaul, Node.Position);
     }
 
-    /// <summary>Food on board for each house that is still owed some, for checks of what a motor holds.</summary>
+    /// <summary>How many pieces this motor has promised the house and not yet handed over.</summary>
     public int AllocatedFor(int houseId) => orderNumberDic.TryGetValue(houseId, out var n) ? n : 0;
 
     private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float time, float dt)

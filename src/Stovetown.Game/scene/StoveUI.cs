@@ -296,7 +296,7 @@ public sealed class StoveUI
         TutorialMgr.Instance.NextTutorial(TutorialType.UpgradeChef);
     }
 
-    /// <summary>The reset window takes the floor; it belongs to the windows of the HUD and may not be built yet.</summary>
+    /// <summary>The reset window takes the floor and offers its prestige.</summary>
     public void OnResetClick()
     {
         if (FloorInfo == null)

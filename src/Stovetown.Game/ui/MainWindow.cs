@@ -2,6 +2,7 @@ using System.Numerics;
 using Stovetown.Engine;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
+using Stovetown.Features.Tips;
 using Stovetown.Model;
 using Stovetown.Scene;
 using Stovetown.Shell;
@@ -30,6 +31,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
 
     /// <summary>The flying reward's panel; the tip-gift feature fills it in.</summary>
     public Node? flyRewardProxy;
+    public FlyRewardProxy? flyReward;
 
     public EventTrigger? btnAddSpeed;
     public bool isDown;
@@ -72,6 +74,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
         leftPanelProxy = new LeftPanelProxy(Util.GetChildControl<Node>(Node, "Root/Time_Left"));
         rightPanelProxy = new RightPanelProxy(Util.GetChildControl<Node>(Node, "Root/RightPanel"));
         flyRewardProxy = Util.GetChildControl<Node>(Node, "Root/FlyReward");
+        flyReward = new FlyRewardProxy(flyRewardProxy);
         if (imgFill != null)
         {
             imgFill.FillAmount = 0f;
@@ -96,6 +99,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
         bottomPanelProxy?.InitMsg();
         leftPanelProxy?.InitMsg();
         rightPanelProxy?.InitMsg();
+        flyReward?.OnOpen();
         btnAddSpeed?.AddListener(EventTriggerType.PointerDown, onSpeedDown);
         btnAddSpeed?.AddListener(EventTriggerType.PointerUp, onSpeedUp);
         btnKitchenTip?.OnClick.AddListener(onKitchenTip);
@@ -107,6 +111,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
         bottomPanelProxy?.ClearMsg();
         leftPanelProxy?.ClearMsg();
         rightPanelProxy?.ClearMsg();
+        flyReward?.OnClose();
         btnAddSpeed?.RemoveListener(EventTriggerType.PointerDown, onSpeedDown);
         btnAddSpeed?.RemoveListener(EventTriggerType.PointerUp, onSpeedUp);
         btnKitchenTip?.OnClick.RemoveListener(onKitchenTip);
@@ -128,6 +133,10 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
     protected internal override void Update()
     {
         leftPanelProxy?.Update(Engine.Clock.DeltaTime);
+        flyReward?.Update();
+
+        // The wheel comes with the other feature buttons, once the guide's first house is bought.
+        Util.SetActiveExtend(btnSpin?.Node, !TutorialMgr.Instance.InTutorial(TutorialType.UnlockHouse));
         UpdateSpeedUp(Engine.Clock.DeltaTime);
         UpdateKitchenTip();
         CloseTopWindowOnEscape();

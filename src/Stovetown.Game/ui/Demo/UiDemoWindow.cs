@@ -66,7 +66,11 @@ public sealed class UiDemoWindow : BaseWindowWrapper<UiDemoWindow>
                 ResetChefWindow.Instance.SetData(first);
             }
 
-            WindowMgr.Instance.OpenWindow(name);
+            if (!SideFeatureShowcase.TryOpen(name))
+            {
+                WindowMgr.Instance.OpenWindow(name);
+            }
+
             return;
         }
 

@@ -407,4 +407,58 @@ public sealed class CityViewTests : IDisposable
         Assert.Equal(1, house.customerPoint!.ChildCount);
         Assert.Equal("x" + info.OrderNeedNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), house.txtOrderNumber.Content);
     }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    public void A_floor_at_its_last_level_offers_its_reset_until_it_has_had_them_all(int prestige, bool offered)
+    {
+        Start(true);
+        Freeze();
+        var view = View.GetFloorViewWithID(3)!;
+        var floor = view.StoveInfo!;
+        floor.PrestigeLv = prestige;
+        while (!floor.IsMax())
+        {
+            floor.UpgradeSuccess();
+        }
+
+        var ui = view.floorUI;
+        ui.Refresh();
+        Assert.Equal(offered, ui.btnReset!.Node.ActiveSelf);
+        Assert.Equal(!offered, ui.btnUpgrade!.Node.ActiveSelf);
+        Assert.Equal(!offered, ui.fillBG!.ActiveSelf);
+        Assert.Equal(offered, ui.animArrow!.GetBool("IsActive"));
+        if (!offered)
+        {
+            Assert.Equal("Max", ui.txtCost!.Content);
+            return;
+        }
+
+        ui.OnResetClick();
+        Assert.True(ResetChefWindow.Instance.hasOpen);
+        Assert.Same(floor, ResetChefWindow.Instance.floorInfo);
+    }
+
+    [Fact]
+    public void An_open_floor_panel_closes_after_five_seconds_without_a_tap()
+    {
+        Start(true);
+        var ui = View.GetFloorViewWithID(1)!.floorUI;
+        ui.OnBtnActiveClick();
+        Assert.True(ui.isShow);
+        Assert.Same(ui, CameraCtrl.Instance.curStoveUI);
+        game.Host.StepSeconds(4f);
+        ui.OnUpgradeClick();
+        game.Host.StepSeconds(4f);
+        Assert.True(ui.isShow);
+        game.Host.StepSeconds(1.2f);
+        Assert.False(ui.isShow);
+        Assert.Null(CameraCtrl.Instance.curStoveUI);
+
+        // Opening one panel closes the other floors' panels.
+        ui.OnBtnActiveClick();
+        View.GetFloorViewWithID(2)!.floorUI.OnBtnActiveClick();
+        Assert.False(ui.isShow);
+    }
 }

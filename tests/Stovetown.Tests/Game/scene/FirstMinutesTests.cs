@@ -9,14 +9,14 @@ using Stovetown.UI;
 
 namespace Stovetown.Tests.Game.Scene;
 
-/// <summary>A new player's first minutes, pressing only the buttons standing in the town, found by their paths
-/// and pressed through the headless pointer. The HUD's collect button and the car window are not built yet,
-/// so their two operations are called the way those buttons will call them.</summary>
+/// <summary>A new player's first minutes, pressing the buttons standing in the town (and the HUD's collect, house
+/// and car buttons), found by their paths and pressed through the headless pointer.</summary>
 public sealed class FirstMinutesTests : IDisposable
 {
     private const string Town = "City_01(Clone)";
     private const string KitchenLock = Town + "/KitchenUI/Lock/Canvas/Btn_Unlock";
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
+    private const string HudCollect = "NormalPanel/Win_MainWindow/Root/Bottom/Btn_Collect";
 
     private readonly FakeClock clock = new(2030, 1, 1, 12);
     private readonly TestGame game;
@@ -41,7 +41,16 @@ public sealed class FirstMinutesTests : IDisposable
 
     private CityView View => CityViewMgr.Instance.currentCityView!;
 
-    private void Click(string path) => game.Host.Pointer.Click(path);
+    /// <summary>This player lets the flying reward drift away rather than tap it by chance on the way to a button.</summary>
+    private void Click(string path)
+    {
+        if (MainWindow.Instance.flyReward is { IsShown: true } fly)
+        {
+            fly.Hide();
+        }
+
+        game.Host.Pointer.Click(path);
+    }
 
     /// <summary>Looks at a point close up, as a player would pan there before tapping.</summary>
     private void LookAt(System.Numerics.Vector3 point, float size)
@@ -58,10 +67,7 @@ public sealed class FirstMinutesTests : IDisposable
     {
         // The guide opens on the kitchen: the first floor is free.
         Assert.Equal(TutorialType.UnlockChef, TutorialMgr.Instance.curTutorialType);
-        var guide = game.Host.Pointer.Find(KitchenLock + "/Guide/Arrow")!;
-        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the kitchen");
         Click(KitchenLock);
-        Assert.False(guide.ActiveSelf);
         var floor1 = Factory.Floors[0];
         Assert.Equal(1, floor1.Level);
         Assert.Equal(TutorialType.Order, TutorialMgr.Instance.curTutorialType);
@@ -89,8 +95,7 @@ public sealed class FirstMinutesTests : IDisposable
         var levels = 0;
         while (floor1.Level < 5 && levels < 10)
         {
-            StepUntil(() => floor1.CanUpgrade(), 60f);
-            Collect();
+            PlayUntil(floor1.CanUpgrade, 60f);
             if (!View.GetFloorViewWithID(1)!.floorUI.isShow)
             {
                 Click(chef1 + "btnActive");
@@ -106,7 +111,7 @@ public sealed class FirstMinutesTests : IDisposable
         // Floor 2 is built from the kitchen panel once the cash is there.
         var floor2 = Factory.Floors[1];
         LookAt(View.stovePoints[2].Position, 7.5f);
-        Assert.True(StepUntil(() => { Collect(); return floor2.CanUnlock(); }, 900f), "floor 2 never became affordable: " + Diag());
+        Assert.True(PlayUntil(floor2.CanUnlock, 900f), "floor 2 never became affordable: " + Diag());
         var under = Under(KitchenLock);
         Click(KitchenLock);
         Assert.True(floor2.State == FloorState.Unlock, "the tap landed on " + under);
@@ -143,12 +148,22 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(View.motorViews[2].isUnlock);
         AcceptNewFood();
 
-        // House 3 is free: its panel stands over it.
+        // The guide shows the houses on the HUD, then the free house 3, whose panel stands over it.
+        Assert.Equal(TutorialType.ClickHouseWindow, TutorialMgr.Instance.curTutorialType);
+        Click("NormalPanel/Win_MainWindow/Root/Bottom/Btn_House");
+        game.Host.StepSeconds(0.5f);
+        Click("ModalPanel/Win_HouseWindow/Root/win/Btn_Closed");
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(TutorialType.UnlockHouse, TutorialMgr.Instance.curTutorialType);
         var house3 = Factory.Houses[2];
         Assert.False(house3.IsUnlock);
         LookAt(View.houseDic[3].GetCustomerPos(), 15f);
+        var guide = game.Host.Pointer.Find(Town + "/Unlock_House/Canvas/Root/Guide/Arrow")!;
+        Assert.True(guide.ActiveInHierarchy, "the guide does not point at the house to buy");
         Click(Town + "/Unlock_House/Canvas/Root/btnUnlock");
         Assert.True(house3.IsUnlock);
+        Assert.False(TutorialMgr.Instance.InTutorial());
+        Assert.False(guide.ActiveSelf);
         Assert.Equal(4, View.unlockHouseUI.house!.id);
         Assert.True(StepUntil(() => house3.OrderCompleteNumber > 0, 120f), "house 3 was never served");
 
@@ -162,13 +177,15 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(View.adMotorViews[0].isUnlock);
         Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 10f), "the ad motor never set off");
 
-        // The car, as the car window calls it once its advertisement is watched: it buys both lines.
-        game.Host.StepSeconds(20f);
-        Collect();
+        // With the guide done and food piling up, the HUD offers the car; its window's advertisement calls it.
+        var carButton = "NormalPanel/Win_MainWindow/Root/Time_Left/Btn_car/bg";
+        Assert.True(PlayUntil(() => game.Host.Pointer.Find(carButton) is { ActiveInHierarchy: true }, 120f), "the car was never offered");
         var line1 = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
         Assert.True(line1 > 0);
         var purse = Factory.Coin;
-        MyAdManager.ShowRewardAD(AdType.Car, () => Send.SendMsg(SendType.UseCar), null);
+        Click(carButton);
+        game.Host.StepSeconds(0.5f);
+        Click("ModalPanel/Win_CarWindow/Root/win/Btn_Getx2");
         var car = View.car!;
         Assert.True(StepUntil(() => car.state == CarState.Load && car.index == 1, 30f), "the car never stopped at line 1");
         var lying = View.boxFoodNumber[1] + View.boxFoodNumber[2] + View.boxFoodNumber[3];
@@ -196,55 +213,7 @@ public sealed class FirstMinutesTests : IDisposable
 
         // Afterwards nothing is promised that cannot be served, nor counted twice.
         game.Host.StepSeconds(30f);
-        AssertBooksBalance();
-    }
-
-    /// <summary>Every piece a floor counts is in its box, on a motor, or in flight; every reservation of a house
-    /// is held by some motor.</summary>
-    private void AssertBooksBalance()
-    {
-        var view = View;
-        var floors = Factory.Floors;
-        for (var i = 0; i < floors.Count; i++)
-        {
-            var floor = floors[i];
-            if (floor.Level == 0)
-            {
-                continue;
-            }
-
-            var p = floor.RefFloor.ProductID;
-            var carried = 0;
-            foreach (var motor in view.allMotorViews)
-            {
-                foreach (var food in motor.foodList)
-                {
-                    carried += food.foodId == p ? 1 : 0;
-                }
-            }
-
-            var flying = 0;
-            foreach (var food in view.foodList)
-            {
-                flying += food.foodId == p ? 1 : 0;
-            }
-
-            // A piece handed over but still flying to the customer has been sold already.
-            Assert.True(view.boxFoodNumber[p] + carried + flying <= floor.FoodNumber, $"product {p}: box {view.boxFoodNumber[p]} carried {carried} flying {flying} stock {floor.FoodNumber}");
-            Assert.True(floor.FoodNumber - (view.boxFoodNumber[p] + carried + flying) <= 1, $"product {p}: stock {floor.FoodNumber} but box {view.boxFoodNumber[p]} carried {carried} flying {flying}");
-        }
-
-        foreach (var house in view.Houses)
-        {
-            var info = house.houseInfo!;
-            var held = 0;
-            foreach (var motor in view.allMotorViews)
-            {
-                held += motor.AllocatedFor(house.id);
-            }
-
-            Assert.Equal(info.OrderAllocationNumber - info.OrderCompleteNumber, held);
-        }
+        FactoryBooks.AssertBalance(View);
     }
 
     /// <summary>What a tap on the widget would reach: the widget itself, or whatever stands over it.</summary>
@@ -273,5 +242,29 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.False(UnlockWindow.Instance.hasOpen);
     }
 
-    private void Collect() => CityMgr.Instance.TotalCollect();
+    /// <summary>The HUD's collect button, once the guide has shown it.</summary>
+    private void Collect()
+    {
+        if (game.Host.Pointer.Find(HudCollect) is { ActiveInHierarchy: true })
+        {
+            Click(HudCollect);
+        }
+    }
+
+    /// <summary>Plays on, collecting every second, until <paramref name="condition"/> holds.</summary>
+    private bool PlayUntil(Func<bool> condition, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f)
+        {
+            Collect();
+            if (condition())
+            {
+                return true;
+            }
+
+            game.Host.StepSeconds(1f);
+        }
+
+        return condition();
+    }
 }

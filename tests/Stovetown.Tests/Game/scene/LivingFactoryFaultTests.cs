@@ -268,4 +268,34 @@ public sealed class LivingFactoryFaultTests : IDisposable
         floor.SaleFood();
         Assert.Equal(2 * plain, Factory.Coin - purse);
     }
+
+    [Fact]
+    public void Ten_busy_minutes_with_the_car_and_a_factory_switch_leave_the_books_straight()
+    {
+        Busy();
+        for (var minute = 0; minute < 10; minute++)
+        {
+            if (minute % 3 == 0)
+            {
+                Send.SendMsg(SendType.UseCar);
+            }
+
+            if (minute == 5)
+            {
+                // Away to the second factory and back: every motor is set up again in the middle of its round.
+                CityViewMgr.Instance.NextFactor(true);
+                game.Host.StepSeconds(5f);
+                CityViewMgr.Instance.NextFactor(false);
+            }
+
+            for (var s = 0; s < 60; s++)
+            {
+                game.Host.StepSeconds(1f);
+                FactoryBooks.AssertBalance(View);
+            }
+        }
+
+        Assert.Empty(game.Logs.Messages(Stovetown.Engine.LogLevel.Error));
+        Assert.True(CurrencyMgr.Instance.Gold + Factory.Coin > 0);
+    }
 }

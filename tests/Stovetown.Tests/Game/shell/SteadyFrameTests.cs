@@ -66,8 +66,8 @@ public sealed class SteadyFrameTests
     }
 
     /// <summary>A busy factory (ten floors, twenty motors, 38 houses) moves every frame: motors drive the roads
-    /// and their curves, food rides the lines and flies to the boxes, stacks lean, customers run. Those frames
-    /// allocate nothing; only the frames where something happens to the books (a dish cooked, landed, loaded
+    /// and their curves, food rides the lines and flies to the boxes, stacks lean, customers run. Those frames,
+    /// with the scene's and the interface's draw lists built as the desktop builds them, allocate nothing; only the frames where something happens to the books (a dish cooked, landed, loaded
     /// or sold, a motor or the car changing step) may, for the messages and texts of that event.</summary>
     [Fact]
     public void A_busy_factory_moves_without_allocating()
@@ -75,7 +75,7 @@ public sealed class SteadyFrameTests
         using var game = new TestGame(start: false);
         TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
         CityScene.Showcase = true;
-        game.Host.Start();
+        game.Host.UseShippedFonts().Start();
         game.Boot();
         Send.SendMsg(SendType.UseCar);
         game.Host.StepSeconds(60f);
@@ -83,6 +83,11 @@ public sealed class SteadyFrameTests
         game.Host.StepSeconds(1f);
 
         var view = CityViewMgr.Instance.currentCityView!;
+        var camera = CameraCtrl.Instance.m_camera!;
+        var scene = new Stovetown.Engine.Rendering.RenderList();
+        var ui = new UiDrawList();
+        scene.Build(camera);
+        ui.Build(game.Engine);
         var quiet = 0;
         var driving = 0;
         const int frames = 1200;
@@ -92,6 +97,8 @@ public sealed class SteadyFrameTests
             var before = Signature(view);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Step();
+            scene.Build(camera);
+            ui.Build(game.Engine);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (Signature(view) != before)
             {
@@ -111,7 +118,8 @@ public sealed class SteadyFrameTests
         Assert.True(driving > quiet * 5, "the fleet was not on the road");
     }
 
-    /// <summary>What changes when something happens: stock, boxes, purse, orders, flights, every motor's and the car's step.</summary>
+    /// <summary>What changes when something happens: stock, boxes, purse, orders, flights, every motor's and the car's
+    /// step, the pooled objects.</summary>
     private static long Signature(CityView view)
     {
         long sig = view.foodList.Count;
@@ -137,6 +145,13 @@ public sealed class SteadyFrameTests
         }
 
         sig = (sig * 31) + (int)view.car!.state + view.car.foodList.Count;
+
+        // A dish that reaches its customer goes back to the pool and shows what it earned.
+        foreach (var pooled in Stovetown.Effects.ObjectPool.Instance.poolDic.Values)
+        {
+            sig = (sig * 31) + pooled.Count;
+        }
+
         return (sig * 31) + (long)factory.Coin;
     }
 

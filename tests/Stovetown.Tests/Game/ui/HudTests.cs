@@ -179,13 +179,15 @@ public sealed class HudTests : IDisposable
         Assert.True(MainWindow.Instance.Node.ActiveSelf);
     }
 
-    [Fact]
-    public void Missions_and_the_shop_say_they_are_coming_until_their_windows_exist()
+    [Theory]
+    [InlineData("Btn_Task", "TaskWindow")]
+    [InlineData("Btn_Store", "ShopWindow")]
+    public void Missions_and_the_shop_open_their_windows(string button, string window)
     {
-        play.Click(HudPlay.Bottom + "Btn_Task");
+        play.Click(HudPlay.Bottom + button);
 
-        Assert.True(QelMsgTipWindow.Instance.hasOpen);
-        Assert.Equal(BottomPanelProxy.COMING_SOON, QelMsgTipWindow.Instance.txtTitle!.Content);
+        Assert.True(WindowMgr.Instance.IsOpen(window));
+        Assert.False(QelMsgTipWindow.Instance.hasOpen);
         Assert.Empty(play.Game.Logs.Messages(LogLevel.Error));
     }
 

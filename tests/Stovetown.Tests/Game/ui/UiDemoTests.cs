@@ -172,14 +172,14 @@ public sealed class UiDemoTests : IDisposable
     [Fact]
     public void A_missing_window_or_sprite_is_reported_and_the_showcase_plays_on()
     {
-        Windows.OpenWindow("ShopWindow");
+        Windows.OpenWindow("NoSuchWindow");
         var coin = Pointer.Find(Demo + "Images/Simple/Coin")!.Get<Image>()!;
         Util.SetSprite(coin, "no_such_coin", "Common", true);
         Host.StepFrames(3);
 
         var errors = game.Logs.Messages(Stovetown.Engine.LogLevel.Error).ToList();
-        Assert.Contains("无法获得窗口ShopWindow资源！", errors);
-        Assert.Contains("open window fail window is null ShopWindow", errors);
+        Assert.Contains("无法获得窗口NoSuchWindow资源！", errors);
+        Assert.Contains("open window fail window is null NoSuchWindow", errors);
         Assert.Contains("Load_UISprite: sprite = Atlas/Common/no_such_coin, failed!", errors);
         Assert.Contains("Sprite is null no_such_coin", errors);
         Assert.Null(coin.Sprite);

@@ -12,7 +12,7 @@ namespace Stovetown.Tests.Game.UI;
 /// screen edge and no text cut short.</summary>
 public sealed class WindowFitTests
 {
-    private static readonly (int W, int H)[] Sizes = [(360, 640), (540, 960), (540, 1200), (1280, 720), (640, 360)];
+    internal static readonly (int W, int H)[] Sizes = [(360, 640), (540, 960), (540, 1200), (1280, 720), (640, 360)];
 
     private static readonly string[] Windows =
         [nameof(UpgradeMotorWindow), nameof(HouseWindow), nameof(ResetChefWindow), nameof(CarWindow), nameof(SettingWindow), nameof(NextWorldWindow)];
@@ -60,7 +60,7 @@ public sealed class WindowFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(30)));
     }
 
-    private static void Check(Stovetown.Engine.Engine engine, Node node, string size, List<string> problems, bool clipped = false)
+    internal static void Check(Stovetown.Engine.Engine engine, Node node, string size, List<string> problems, bool clipped = false)
     {
         if (!node.ActiveInHierarchy || node.Name == "EmptyClose")
         {
