@@ -24,6 +24,9 @@ public sealed class GreedyBot
     /// <summary>Game seconds a purchase may take before the bot gives up on it for a while.</summary>
     public const float GIVE_UP_SECONDS = 8f;
 
+    /// <summary>Game seconds a purchase given up on is passed over, so the bot buys something else meanwhile.</summary>
+    public const float BLOCKED_SECONDS = 30f;
+
     /// <summary>Collect at least this often even when nothing waits for the purse, so the wallet follows play.</summary>
     public const float COLLECT_SECONDS = 20f;
 
@@ -128,7 +131,7 @@ public sealed class GreedyBot
         if (goal.Kind != GoalKind.None && goalSeconds > GIVE_UP_SECONDS)
         {
             blocked = goal;
-            blockedSeconds = 30f;
+            blockedSeconds = BLOCKED_SECONDS;
             goal = default;
         }
 
