@@ -23,7 +23,8 @@ public sealed class CommandLine
           --seed N              seed the game's random numbers with N
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
-          --window WxH          open the window W pixels wide and H high (default 540x960)
+          --window WxH          open the window W pixels wide and H high (default: where it was
+                                left, else 540x960 made to fit nine tenths of the screen)
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
@@ -37,6 +38,10 @@ public sealed class CommandLine
                                 open:WINDOW
                                           open the window of that class name over the HUD
                                           (open:HouseWindow, open:UpgradeMotorWindow, ...)
+          --export-save FILE    write the whole save to FILE and quit (no window)
+          --import-save FILE    check the save in FILE and, if all of it holds up, make it the
+                                save (the current one is kept in the data folder's backups) and
+                                quit (no window)
           --help                show this help
 
         Diagnostics:
@@ -101,6 +106,12 @@ public sealed class CommandLine
 
     /// <summary>The showcase asked for with <c>--demo NAME</c>, if any.</summary>
     public string? Demo { get; private set; }
+
+    /// <summary>The file to write the save to instead of playing (<c>--export-save FILE</c>).</summary>
+    public string? ExportSave { get; private set; }
+
+    /// <summary>The file to take the save from instead of playing (<c>--import-save FILE</c>).</summary>
+    public string? ImportSave { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -192,7 +203,7 @@ public sealed class CommandLine
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--bot" or "--simulate"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save" or "--bot" or "--simulate"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -264,6 +275,22 @@ public sealed class CommandLine
 
                 Simulate = minutes;
                 return null;
+            case "--export-save" or "--import-save":
+                if (value.Length == 0)
+                {
+                    return $"{name} needs a file";
+                }
+
+                if (name == "--export-save")
+                {
+                    ExportSave = value;
+                }
+                else
+                {
+                    ImportSave = value;
+                }
+
+                return ExportSave != null && ImportSave != null ? "--export-save and --import-save cannot be given together" : null;
             case "--window":
                 var x = value.IndexOf('x', StringComparison.Ordinal);
                 if (x <= 0

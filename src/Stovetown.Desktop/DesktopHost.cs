@@ -18,6 +18,9 @@ public sealed class DesktopHost
     /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
     public const int DataFolderExitCode = 4;
 
+    /// <summary>An import was refused or an export could not be written.</summary>
+    public const int SaveTransferExitCode = 5;
+
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
 
@@ -63,6 +66,14 @@ public sealed class DesktopHost
                 Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
+            if (options.ExportSave != null || options.ImportSave != null)
+            {
+                using (store)
+                {
+                    return TransferSave(store);
+                }
+            }
+
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
@@ -77,6 +88,27 @@ public sealed class DesktopHost
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Exports or imports the save without a window and says how it went on the command line.</summary>
+    private int TransferSave(Preferences store)
+    {
+        var problem = options.ExportSave != null
+            ? GameHost.ExportSave(store, options.ExportSave)
+            : GameHost.ImportSave(store, options.ImportSave!);
+#pragma warning disable RS0030
+        if (problem != null)
+        {
+            Log.Error("Stovetown: " + problem);
+            Console.Error.WriteLine("Stovetown: " + problem);
+            return SaveTransferExitCode;
+        }
+
+        Console.Out.WriteLine(options.ExportSave != null
+            ? "Stovetown: the save is written to " + Path.GetFullPath(options.ExportSave)
+            : "Stovetown: the save in " + options.ImportSave + " is now the save; the one it replaced is kept in " + store.Backups!.Folder);
+#pragma warning restore RS0030
+        return 0;
     }
 
     /// <summary>The save of this data folder.</summary>
@@ -99,8 +131,11 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
+
+        // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
+        var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -111,8 +146,9 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+            var placed = Place(remembered);
+            Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
+            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, Cap));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
             using var host = new GameHost(store, options.ToGameOptions(dataFolder));
@@ -122,14 +158,18 @@ public sealed class DesktopHost
                 host.Quit();
             });
             using var audio = RaylibAudioDevice.Attach(host.Engine);
+            host.Engine.Clipboard = new RaylibClipboard();
             using var ui = new UiRenderer(host.Engine);
             host.Start();
             using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
             ui.Particles = scene.Particles;
             scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui));
+            var windowed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
+
+            // Kept with the save, which the quit flushes.
+            windowed.Write(store);
             host.Quit();
         }
         finally
@@ -140,6 +180,9 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The frame rate in front of the player: sixty, or none with --uncapped (to measure the headroom).</summary>
+    private int Cap => options.Uncapped ? 0 : FramePacing.FocusedFps;
+
     /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
 
@@ -149,10 +192,50 @@ public sealed class DesktopHost
         return NoWindowExitCode;
     }
 
-    private void Loop(GameHost host, FrameDrawer screen)
+    /// <summary>Sizes and moves the new window: the command line's size, the place it was left in, or the
+    /// default fitted to the monitor it opened on.</summary>
+    private WindowPlacement Place(WindowPlacement? remembered)
+    {
+        var count = Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
+        Span<WindowPlacement> monitors = stackalloc WindowPlacement[Math.Max(1, count)];
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        if (count == 0)
+        {
+            monitors[0] = new WindowPlacement(0, 0, DefaultWidth, DefaultHeight);
+        }
+
+        var placed = WindowPlacement.Choose(options.Window, remembered, monitors, Raylib.GetCurrentMonitor(), DefaultWidth, DefaultHeight);
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        return placed;
+    }
+
+    /// <summary>Where the window is, while it is an ordinary window on screen. Kept out of the loop's body:
+    /// a struct-returning raylib call inlined into a hot loop has shown a corrupted local before.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WindowPlacement Windowed(WindowPlacement last)
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            return last;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Runs frames until the game ends; the window's last ordinary place, to remember.</summary>
+    private WindowPlacement Loop(GameHost host, FrameDrawer screen, WindowPlacement placed)
     {
         var engine = host.Engine;
         var focused = true;
+        var minimised = false;
+        var fps = FramePacing.TargetFps(true, false, Cap);
         var frames = 0;
         var timing = new FrameTiming();
         var bot = options.Bot != null ? new GreedyBot(host) : null;
@@ -187,6 +270,24 @@ public sealed class DesktopHost
                 }
             }
 
+            minimised = Raylib.IsWindowMinimized();
+            var wanted = FramePacing.TargetFps(focused, minimised, Cap);
+            if (wanted != fps)
+            {
+                fps = wanted;
+                Raylib.SetTargetFPS(fps);
+                Log.Info(fps == FramePacing.BackgroundFps
+                    ? "The window is in the background: " + FramePacing.BackgroundFps + " frames a second"
+                    : "The window is in front again");
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            placed = Windowed(placed);
+
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
             if (bot != null)
@@ -203,14 +304,25 @@ public sealed class DesktopHost
 #pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
-            // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
-            host.Step(Raylib.GetFrameTime());
+            // The clock clamps long frames (a stalled machine, a window held by its title bar), so time away
+            // pays nothing; a minimised window keeps running at the background rate and its time counts.
+            var delta = Raylib.GetFrameTime();
+            var steps = FramePacing.StepsFor(delta, fps);
+            for (var i = 0; i < steps; i++)
+            {
+                host.Step(delta / steps);
+            }
+
             var stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
             frames++;
             var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
             Raylib.BeginDrawing();
-            screen.Draw();
+            if (!minimised)
+            {
+                screen.Draw();
+            }
+
             if (last && options.Screenshot != null)
             {
                 SaveScreenshot(options.Screenshot);
@@ -225,6 +337,8 @@ public sealed class DesktopHost
                 break;
             }
         }
+
+        return placed;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Through memory, because raylib

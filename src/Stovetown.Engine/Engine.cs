@@ -63,6 +63,9 @@ public sealed class Engine
     /// <summary>The host's sound output; silent unless the host provides one.</summary>
     public Audio.IAudioDevice Audio { get; set; } = Stovetown.Engine.Audio.SilentAudioDevice.Instance;
 
+    /// <summary>The clipboard's text; in memory unless the host offers the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The invisible parent of every top-level node.</summary>
     public Node Root { get; }
 

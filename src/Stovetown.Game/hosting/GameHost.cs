@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
         Options = options;
         this.contentRoot = contentRoot ?? DefaultContentRoot;
         Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, options.Seed).MakeCurrent();
+
+        // A save the player chose in the last run replaces the store before the game reads any of it.
+        Save.SaveTransfer.ApplyPending(Engine.Preferences);
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
         Keyboard = new HeadlessKeyboard(this);
@@ -206,6 +209,13 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Whether start-up has reached the main state with the game running.</summary>
     public bool InMainState => GameStateMgr.Instance.curState == GameState.Main && BattleMgr.Instance.state == BattleState.Game;
+
+    /// <summary>Writes the whole save of <paramref name="store"/> to <paramref name="file"/>; null, or what went wrong.</summary>
+    public static string? ExportSave(Preferences store, string file) => Save.SaveTransfer.Export(store, file);
+
+    /// <summary>Makes the save in <paramref name="file"/> the save of <paramref name="store"/> if all of it holds
+    /// up, keeping the one it replaces among the backups; null, or why it was refused.</summary>
+    public static string? ImportSave(Preferences store, string file) => Save.SaveTransfer.Import(store, file);
 
     public void LoseFocus() => Engine.NotifyFocus(false);
 
