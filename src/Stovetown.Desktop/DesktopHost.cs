@@ -254,6 +254,7 @@ public sealed class DesktopHost
         var background = false;
         var frames = 0;
         var timing = new FrameTiming();
+        var bot = options.Bot != null ? new GreedyBot(host) : null;
         using var report = timing.ReportOnExit();
         while (true)
         {
@@ -312,7 +313,15 @@ public sealed class DesktopHost
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            DesktopInput.Feed(engine.Input);
+            if (bot != null)
+            {
+                // The bot's taps stand in for the mouse.
+                bot.Act(Raylib.GetFrameTime());
+            }
+            else
+            {
+                DesktopInput.Feed(engine.Input);
+            }
 
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030

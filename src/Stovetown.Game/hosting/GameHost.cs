@@ -75,6 +75,18 @@ public sealed class GameHost : IDisposable
     /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
     public HeadlessKeyboard Keyboard { get; }
 
+    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it, and
+    /// effects make no particles. The simulator runs so; the game's rules are the same either way.</summary>
+    public bool Unwatched
+    {
+        get => Engine.Unwatched;
+        set
+        {
+            Engine.Unwatched = value;
+            Engine.Ui.Pointer.HoverWhileIdle = !value;
+        }
+    }
+
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
 
