@@ -23,7 +23,8 @@ public sealed class CommandLine
           --seed N              seed the game's random numbers with N
           --frames N            quit after N frames
           --screenshot FILE     write the last frame to FILE as a PNG
-          --window WxH          open the window W pixels wide and H high (default 540x960)
+          --window WxH          open the window W pixels wide and H high (default: where it was
+                                left, else 540x960 made to fit nine tenths of the screen)
           --ads ready|none|instant
                                 rewarded adverts: ready (always one to watch, the default),
                                 none (never one ready), instant (rewarded at once, nothing shown)
@@ -37,6 +38,10 @@ public sealed class CommandLine
                                 open:WINDOW
                                           open the window of that class name over the HUD
                                           (open:HouseWindow, open:UpgradeMotorWindow, ...)
+          --export-save FILE    write the whole save to FILE and quit (no window)
+          --import-save FILE    check the save in FILE and, if all of it holds up, make it the
+                                save (the current one is kept in the data folder's backups) and
+                                quit (no window)
           --help                show this help
 
         Diagnostics:
@@ -47,7 +52,12 @@ public sealed class CommandLine
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
                                 orthographic size SIZE (7.5 to 40) instead of the first view;
                                 a point outside the town is brought to its edge
-          --uncapped            do not cap the frame rate at 60 (to measure the headroom)
+          --uncapped            do not cap the frame rate, whatever the settings say (to measure the headroom)
+          --bot greedy          let a bot play: it taps the buttons a player would, buying the
+                                cheapest thing it can (advertisements rewarded at once)
+          --simulate MINUTES    play MINUTES of a fresh game headless with the bot as fast as
+                                possible and print when everything was bought
+          --json                print the simulation as JSON
         """;
 
     private const string TownDemo = "town";
@@ -82,11 +92,26 @@ public sealed class CommandLine
 
     public bool Uncapped { get; private set; }
 
+    /// <summary>The bot that plays instead of the mouse (<c>--bot NAME</c>), if any.</summary>
+    public string? Bot { get; private set; }
+
+    /// <summary>Minutes of headless play to simulate (<c>--simulate MINUTES</c>), if asked.</summary>
+    public double? Simulate { get; private set; }
+
+    /// <summary>Print the simulation as JSON.</summary>
+    public bool Json { get; private set; }
+
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
 
     /// <summary>The showcase asked for with <c>--demo NAME</c>, if any.</summary>
     public string? Demo { get; private set; }
+
+    /// <summary>The file to write the save to instead of playing (<c>--export-save FILE</c>).</summary>
+    public string? ExportSave { get; private set; }
+
+    /// <summary>The file to take the save from instead of playing (<c>--import-save FILE</c>).</summary>
+    public string? ImportSave { get; private set; }
 
     /// <summary>What is wrong with the command line, or null when it is fine.</summary>
     public string? Error { get; private set; }
@@ -115,7 +140,8 @@ public sealed class CommandLine
     {
         Seed = Seed,
         DataFolder = dataFolder,
-        Ads = AdsGiven ? Ads : null,
+        // The bot watches every advertisement it is offered, rewarded at once unless --ads says otherwise.
+        Ads = AdsGiven ? Ads : Bot != null ? "instant" : null,
         Demo = Demo,
         Town = Showcase,
         LookAt = Camera is { } look ? new Vector3(look.X, 0f, look.Z) : null,
@@ -162,7 +188,7 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped" or "--json")
             {
                 if (value != null)
                 {
@@ -173,10 +199,11 @@ public sealed class CommandLine
                 RenderTest |= name == "--render-test";
                 FxDemo |= name == "--fx-demo";
                 Uncapped |= name == "--uncapped";
+                Json |= name == "--json";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save" or "--bot" or "--simulate"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -232,6 +259,38 @@ public sealed class CommandLine
                 return null;
             case "--camera":
                 return ReadCamera(value);
+            case "--bot":
+                if (value != Stovetown.Hosting.GreedyBot.NAME)
+                {
+                    return $"--bot needs {Stovetown.Hosting.GreedyBot.NAME}, not '{value}'";
+                }
+
+                Bot = value;
+                return null;
+            case "--simulate":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) || minutes <= 0 || minutes > 100000)
+                {
+                    return $"--simulate needs minutes above 0 (at most 100000), not '{value}'";
+                }
+
+                Simulate = minutes;
+                return null;
+            case "--export-save" or "--import-save":
+                if (value.Length == 0)
+                {
+                    return $"{name} needs a file";
+                }
+
+                if (name == "--export-save")
+                {
+                    ExportSave = value;
+                }
+                else
+                {
+                    ImportSave = value;
+                }
+
+                return ExportSave != null && ImportSave != null ? "--export-save and --import-save cannot be given together" : null;
             case "--window":
                 var x = value.IndexOf('x', StringComparison.Ordinal);
                 if (x <= 0

@@ -18,6 +18,9 @@ public sealed class DesktopHost
     /// <summary>The data folder cannot hold a save (a file, read-only, full, or its save names taken).</summary>
     public const int DataFolderExitCode = 4;
 
+    /// <summary>An import was refused or an export could not be written.</summary>
+    public const int SaveTransferExitCode = 5;
+
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindowExitCode = 1;
 
@@ -63,6 +66,14 @@ public sealed class DesktopHost
                 Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
+            if (options.ExportSave != null || options.ImportSave != null)
+            {
+                using (store)
+                {
+                    return TransferSave(store);
+                }
+            }
+
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
@@ -77,6 +88,27 @@ public sealed class DesktopHost
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Exports or imports the save without a window and says how it went on the command line.</summary>
+    private int TransferSave(Preferences store)
+    {
+        var problem = options.ExportSave != null
+            ? GameHost.ExportSave(store, options.ExportSave)
+            : GameHost.ImportSave(store, options.ImportSave!);
+#pragma warning disable RS0030
+        if (problem != null)
+        {
+            Log.Error("Stovetown: " + problem);
+            Console.Error.WriteLine("Stovetown: " + problem);
+            return SaveTransferExitCode;
+        }
+
+        Console.Out.WriteLine(options.ExportSave != null
+            ? "Stovetown: the save is written to " + Path.GetFullPath(options.ExportSave)
+            : "Stovetown: the save in " + options.ImportSave + " is now the save; the one it replaced is kept in " + store.Backups!.Folder);
+#pragma warning restore RS0030
+        return 0;
     }
 
     /// <summary>The save of this data folder.</summary>
@@ -99,8 +131,11 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
+
+        // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
+        var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -111,26 +146,24 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(Math.Min(width, DefaultWidth / 2), Math.Min(height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+            var placed = Place(remembered);
+            Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
+            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped ? 0 : FramePacing.FocusedFps));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
-            DisplayProbe.OnLost(() =>
+            var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            while (RunGame(host, ref placed))
             {
-                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
-                host.Quit();
-            });
-            using var audio = RaylibAudioDevice.Attach(host.Engine);
-            using var ui = new UiRenderer(host.Engine);
-            host.Start();
-            using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            ui.Particles = scene.Particles;
-            scene.Glyphs = ui.Glyphs;
-            Loop(host, new FrameDrawer(host.Engine, scene, ui));
+                Log.Info("The progress was reset; a fresh game starts");
+                host = host.Restart();
+            }
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
+
+            // Kept with the save, which the quit flushes.
+            placed.Write(store);
             host.Quit();
+            host.Dispose();
         }
         finally
         {
@@ -139,6 +172,30 @@ public sealed class DesktopHost
 
         return 0;
     }
+
+    /// <summary>Plays one game in the open window; true when it ended because the player reset the progress.
+    /// <paramref name="placed"/> follows the window's last ordinary place, to remember.</summary>
+    private bool RunGame(GameHost host, ref WindowPlacement placed)
+    {
+        DisplayProbe.OnLost(() =>
+        {
+            Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+            host.Quit();
+        });
+        using var audio = RaylibAudioDevice.Attach(host.Engine);
+        host.Engine.Clipboard = new RaylibClipboard();
+        using var ui = new UiRenderer(host.Engine);
+        host.Start();
+        using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
+        ui.Particles = scene.Particles;
+        scene.Glyphs = ui.Glyphs;
+        placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+        return host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+    }
+
+    /// <summary>The frame rate in front of the player: the settings' cap (30, 60 or none), or none with
+    /// --uncapped (to measure the headroom).</summary>
+    private int Cap(GameHost host) => options.Uncapped ? 0 : host.FrameRateCap;
 
     /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
@@ -149,18 +206,62 @@ public sealed class DesktopHost
         return NoWindowExitCode;
     }
 
-    private void Loop(GameHost host, FrameDrawer screen)
+    /// <summary>Sizes and moves the new window: the command line's size, the place it was left in, or the
+    /// default fitted to the monitor it opened on.</summary>
+    private WindowPlacement Place(WindowPlacement? remembered)
+    {
+        var count = Math.Clamp(Raylib.GetMonitorCount(), 0, 16);
+        Span<WindowPlacement> monitors = stackalloc WindowPlacement[Math.Max(1, count)];
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        if (count == 0)
+        {
+            monitors[0] = new WindowPlacement(0, 0, DefaultWidth, DefaultHeight);
+        }
+
+        var placed = WindowPlacement.Choose(options.Window, remembered, monitors, Raylib.GetCurrentMonitor(), DefaultWidth, DefaultHeight);
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        return placed;
+    }
+
+    /// <summary>Where the window is, while it is an ordinary window on screen. Kept out of the loop's body:
+    /// a struct-returning raylib call inlined into a hot loop has shown a corrupted local before.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WindowPlacement Windowed(WindowPlacement last)
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            return last;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Runs frames until the game ends; the window's last ordinary place, to remember.</summary>
+    private WindowPlacement Loop(GameHost host, FrameDrawer screen, WindowPlacement placed)
     {
         var engine = host.Engine;
         var focused = true;
+        var minimised = false;
+        var fps = FramePacing.TargetFps(true, false, Cap(host));
+        Raylib.SetTargetFPS(fps);
+        var background = false;
         var frames = 0;
         var timing = new FrameTiming();
+        var bot = options.Bot != null ? new GreedyBot(host) : null;
         using var report = timing.ReportOnExit();
         while (true)
         {
-            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
+            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested || host.RestartRequested)
             {
-                if (options.Screenshot != null)
+                // A reset goes on into a fresh game, whose last frame is the one to keep.
+                if (options.Screenshot != null && !host.RestartRequested)
                 {
                     // The frame on screen is already presented; draw it once more to keep it.
                     Raylib.BeginDrawing();
@@ -186,22 +287,65 @@ public sealed class DesktopHost
                 }
             }
 
+            // The settings' cap applies from the next frame; the background rate stands above it.
+            minimised = Raylib.IsWindowMinimized();
+            var wanted = FramePacing.TargetFps(focused, minimised, Cap(host));
+            if (wanted != fps)
+            {
+                var wasBackground = background;
+                fps = wanted;
+                background = !focused || minimised;
+                Raylib.SetTargetFPS(fps);
+                if (background != wasBackground)
+                {
+                    Log.Info(background
+                        ? "The window is in the background: " + FramePacing.BackgroundFps + " frames a second"
+                        : "The window is in front again");
+                }
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            placed = Windowed(placed);
+
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            DesktopInput.Feed(engine.Input);
+            if (bot != null)
+            {
+                // The bot's taps stand in for the mouse.
+                bot.Act(Raylib.GetFrameTime());
+            }
+            else
+            {
+                DesktopInput.Feed(engine.Input);
+            }
 
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030
             var workStart = System.Diagnostics.Stopwatch.GetTimestamp();
 
-            // The clock clamps long frames (a dragged or minimised window), so time away pays nothing.
-            host.Step(Raylib.GetFrameTime());
+            // The clock clamps long frames (a stalled machine, a window held by its title bar), so time away
+            // pays nothing; a minimised window keeps running at the background rate and its time counts.
+            var delta = Raylib.GetFrameTime();
+            var steps = FramePacing.StepsFor(delta, fps);
+            for (var i = 0; i < steps; i++)
+            {
+                host.Step(delta / steps);
+            }
+
             var stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
             frames++;
             var last = (options.Frames ?? (options.RenderTest ? RenderTestFrames : int.MaxValue)) <= frames;
             Raylib.BeginDrawing();
-            screen.Draw();
+            if (!minimised)
+            {
+                screen.Draw();
+            }
+
             if (last && options.Screenshot != null)
             {
                 SaveScreenshot(options.Screenshot);
@@ -216,6 +360,8 @@ public sealed class DesktopHost
                 break;
             }
         }
+
+        return placed;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG. Through memory, because raylib

@@ -123,6 +123,7 @@ internal static class DesktopInput
             // '+' shares the '=' key on most layouts.
             (KeyboardKey.Equal, KeyCode.Plus),
             (KeyboardKey.KpAdd, KeyCode.Plus),
+            (KeyboardKey.Home, KeyCode.Home),
         };
         for (var i = 0; i < 10; i++)
         {

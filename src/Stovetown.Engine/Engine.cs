@@ -38,6 +38,10 @@ public sealed class Engine
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>Nobody looks at this engine's pictures (a simulation): effects keep their clocks but make no
+    /// particles. The game's rules do not read particles.</summary>
+    public bool Unwatched { get; set; }
+
     public Clock Clock { get; }
 
     public RoutineRunner Routines { get; }
@@ -58,6 +62,9 @@ public sealed class Engine
 
     /// <summary>The host's sound output; silent unless the host provides one.</summary>
     public Audio.IAudioDevice Audio { get; set; } = Stovetown.Engine.Audio.SilentAudioDevice.Instance;
+
+    /// <summary>The clipboard's text; in memory unless the host offers the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>The invisible parent of every top-level node.</summary>
     public Node Root { get; }

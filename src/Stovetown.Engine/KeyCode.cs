@@ -51,6 +51,7 @@ public enum KeyCode
     Z,
     Minus,
     Plus,
+    Home,
     F1,
     F2,
     F3,

@@ -48,6 +48,7 @@ public sealed class Preferences : IDisposable
     {
         this.folder = folder;
         this.lockFile = lockFile;
+        Backups = folder == null ? null : new SaveBackups(Path.Combine(folder, SaveBackups.FolderName));
     }
 
     /// <summary>A store that lives only in memory (tests, simulations).</summary>
@@ -81,6 +82,9 @@ public sealed class Preferences : IDisposable
 
     /// <summary>The folder of the save; null for a store in memory.</summary>
     public string? DataFolder => folder;
+
+    /// <summary>The older saves kept beside this one; null for a store in memory.</summary>
+    public SaveBackups? Backups { get; }
 
     public int Count => values.Count;
 
@@ -171,7 +175,63 @@ public sealed class Preferences : IDisposable
                     failing = true;
                     Log.Error("Preferences: could not save to " + folder + " (" + Describe(e) + "); the changes are kept and saved once it works again");
                 }
+
+                return;
             }
+
+            // Only once the new save is whole on the disk; the rotation handles its own failures.
+            Backups!.Rotate(Path.Combine(folder, FileName));
+        }
+    }
+
+    /// <summary>The whole store as it is in memory, flushed or not, in the form of its file.</summary>
+    public byte[] Export()
+    {
+        lock (gate)
+        {
+            return Serialise().ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Reads a save in the store's form without taking anything from it that does not fit: a broken text, an
+    /// entry of the wrong kind or a number that is no finite value makes it refuse the whole file. The reason
+    /// in the player's words, or null with every value in <paramref name="into"/>.
+    /// </summary>
+    public static string? ParseStrict(byte[] bytes, Dictionary<string, PrefValue> into)
+    {
+        var misfits = new List<string>();
+        string? problem;
+        try
+        {
+            problem = Parse(bytes, into, misfits, strict: true);
+        }
+        catch (Exception e)
+        {
+            // Whatever stops the read makes it no save; none of it may reach the caller as a failure.
+            problem = "it is not a save (" + e.Message + ")";
+        }
+
+        if (problem == null && misfits.Count > 0)
+        {
+            problem = misfits[0];
+        }
+
+        return problem;
+    }
+
+    /// <summary>Makes <paramref name="replacement"/> the whole store, in memory; the next flush writes it.</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, PrefValue> replacement)
+    {
+        lock (gate)
+        {
+            values.Clear();
+            foreach (var pair in replacement)
+            {
+                values[pair.Key] = pair.Value;
+            }
+
+            dirty = true;
         }
     }
 
@@ -322,10 +382,47 @@ public sealed class Preferences : IDisposable
 
             // Write a sound save at the next flush even if nothing changes before it.
             dirty = true;
+            return;
+        }
+
+        // Both would not load: the newest kept save that does is far better than starting over.
+        if (TryLoadKept() is { } kept)
+        {
+            Log.Warning("Preferences: the save and its backup would not load; loaded the kept save " + kept);
+            dirty = true;
         }
     }
 
-    private LoadResult TryLoad(string path)
+    /// <summary>Loads the newest save of the backups folder that loads, leaving those that do not where they
+    /// are; the path loaded, or null.</summary>
+    private string? TryLoadKept()
+    {
+        ReadOnlySpan<string> tiers = [SaveBackups.Recent, SaveBackups.HourNext, SaveBackups.Hour, SaveBackups.DayNext, SaveBackups.Day];
+        foreach (var tier in tiers)
+        {
+            IReadOnlyList<string> files;
+            try
+            {
+                files = Backups!.Files(tier);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            for (var i = files.Count - 1; i >= 0; i--)
+            {
+                if (TryLoad(files[i], setAside: false) == LoadResult.Loaded)
+                {
+                    return files[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private LoadResult TryLoad(string path, bool setAside = true)
     {
         if (!File.Exists(path))
         {
@@ -337,7 +434,7 @@ public sealed class Preferences : IDisposable
         string? problem;
         try
         {
-            problem = Parse(SaveFiles.ReadAll(path), loaded, misfits);
+            problem = Parse(SaveFiles.ReadAll(path), loaded, misfits, strict: false);
         }
         catch (Exception e)
         {
@@ -348,7 +445,15 @@ public sealed class Preferences : IDisposable
 
         if (problem != null)
         {
-            SetAside(path, problem);
+            if (setAside)
+            {
+                SetAside(path, problem);
+            }
+            else
+            {
+                Log.Error("Preferences: the kept save " + path + " will not load (" + problem + ")");
+            }
+
             return LoadResult.Corrupt;
         }
 
@@ -367,8 +472,9 @@ public sealed class Preferences : IDisposable
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; the reason it will not do, or null. An entry
-    /// that does not fit its kind is left out and described in <paramref name="misfits"/>.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into, List<string> misfits)
+    /// that does not fit its kind is left out and described in <paramref name="misfits"/>. Strictly, a file
+    /// without any of the three sections is no save, and a float kept as its bits must be a finite one.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into, List<string> misfits, bool strict)
     {
         // A text editor may have put a byte-order mark in front; the JSON reader takes none.
         var text = bytes.AsMemory();
@@ -384,6 +490,7 @@ public sealed class Preferences : IDisposable
             return "the file is not a JSON object";
         }
 
+        var sections = 0;
         foreach (var section in root.EnumerateObject())
         {
             var kind = section.Name switch
@@ -403,9 +510,10 @@ public sealed class Preferences : IDisposable
                 return "\"" + section.Name + "\" is not an object";
             }
 
+            sections++;
             foreach (var entry in section.Value.EnumerateObject())
             {
-                if (!TryRead(kind.Value, entry.Value, out var value))
+                if (!TryRead(kind.Value, entry.Value, out var value) || (strict && value.Kind == PrefKind.Float && !float.IsFinite(value.Float)))
                 {
                     misfits.Add("the value of \"" + entry.Name + "\" in \"" + section.Name + "\" does not fit");
                     continue;
@@ -415,7 +523,7 @@ public sealed class Preferences : IDisposable
             }
         }
 
-        return null;
+        return strict && sections == 0 ? "it holds none of the sections a save has (ints, floats, texts)" : null;
     }
 
     private static bool TryRead(PrefKind kind, JsonElement e, out PrefValue value)
@@ -481,6 +589,30 @@ public sealed class Preferences : IDisposable
 
     private void WriteFile()
     {
+        var bytes = Serialise();
+        var main = Path.Combine(folder!, FileName);
+        var temp = Path.Combine(folder!, TempName);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (fileOnDiskIsGood && File.Exists(main))
+        {
+            KeepAsBackup(main);
+        }
+
+        BeforeReplace?.Invoke();
+
+        // One rename replaces the old save with the new: at every instant there is a whole prefs.json.
+        File.Move(temp, main, overwrite: true);
+        SaveFiles.SyncFolder(folder!);
+    }
+
+    /// <summary>The store in its file's form, in a buffer kept from one write to the next.</summary>
+    private ReadOnlySpan<byte> Serialise()
+    {
         buffer ??= new ArrayBufferWriter<byte>(64 * 1024);
         buffer.ResetWrittenCount();
         if (writer == null)
@@ -504,25 +636,7 @@ public sealed class Preferences : IDisposable
         WriteSection(writer, TextsMember, PrefKind.Text);
         writer.WriteEndObject();
         writer.Flush();
-
-        var main = Path.Combine(folder!, FileName);
-        var temp = Path.Combine(folder!, TempName);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-        {
-            stream.Write(buffer.WrittenSpan);
-            stream.Flush(flushToDisk: true);
-        }
-
-        if (fileOnDiskIsGood && File.Exists(main))
-        {
-            KeepAsBackup(main);
-        }
-
-        BeforeReplace?.Invoke();
-
-        // One rename replaces the old save with the new: at every instant there is a whole prefs.json.
-        File.Move(temp, main, overwrite: true);
-        SaveFiles.SyncFolder(folder!);
+        return buffer.WrittenSpan;
     }
 
     /// <summary>Makes the backup a copy of the save as it is now, without ever leaving the save missing or the

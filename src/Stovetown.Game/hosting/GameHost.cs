@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
         Options = options;
         this.contentRoot = contentRoot ?? DefaultContentRoot;
         Engine = new Engine.Engine(new AssetStore(this.contentRoot), preferences, options.Seed).MakeCurrent();
+
+        // A save the player chose in the last run replaces the store before the game reads any of it.
+        Save.SaveTransfer.ApplyPending(Engine.Preferences);
         if (options.DataFolder != null)
         {
             // Before the content is registered, so the painted sprites come from the cache.
@@ -77,6 +80,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
     public HeadlessKeyboard Keyboard { get; }
+
+    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it, and
+    /// effects make no particles. The simulator runs so; the game's rules are the same either way.</summary>
+    public bool Unwatched
+    {
+        get => Engine.Unwatched;
+        set
+        {
+            Engine.Unwatched = value;
+            Engine.Ui.Pointer.HoverWhileIdle = !value;
+        }
+    }
 
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
@@ -201,9 +216,40 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether start-up has reached the main state with the game running.</summary>
     public bool InMainState => GameStateMgr.Instance.curState == GameState.Main && BattleMgr.Instance.state == BattleState.Game;
 
+    /// <summary>Writes the whole save of <paramref name="store"/> to <paramref name="file"/>; null, or what went wrong.</summary>
+    public static string? ExportSave(Preferences store, string file) => Save.SaveTransfer.Export(store, file);
+
+    /// <summary>Makes the save in <paramref name="file"/> the save of <paramref name="store"/> if all of it holds
+    /// up, keeping the one it replaces among the backups; null, or why it was refused.</summary>
+    public static string? ImportSave(Preferences store, string file) => Save.SaveTransfer.Import(store, file);
+
     public void LoseFocus() => Engine.NotifyFocus(false);
 
     public void GainFocus() => Engine.NotifyFocus(true);
+
+    /// <summary>Frames per second the player wants the window held to (0: no cap); the desktop reads it each
+    /// frame, so a change in the settings applies at once.</summary>
+    public int FrameRateCap => Started ? Features.Settings.SettingsMgr.Instance.FrameRate : Features.Settings.SettingsMgr.DEFAULT_FRAME_RATE;
+
+    /// <summary>The player has wiped the progress: this game is over and a fresh one wants to start.</summary>
+    public bool RestartRequested => Started && Features.Settings.SettingsMgr.Instance.RestartRequested;
+
+    /// <summary>Ends this game and makes a fresh one on the same store and options; after a progress reset
+    /// the save is wiped (all but the settings) first. The caller starts it once its renderers are attached.</summary>
+    public GameHost Restart()
+    {
+        var store = Engine.Preferences;
+        var wipe = RestartRequested;
+        Dispose();
+        GameStatics.Reset();
+        var next = new GameHost(store, Options, contentRoot);
+        if (wipe)
+        {
+            Features.Settings.SettingsMgr.WipeProgress();
+        }
+
+        return next;
+    }
 
     /// <summary>The player closes the game: behaviours hear of the quit (the store is flushed).</summary>
     public void Quit() => Engine.NotifyQuit();

@@ -27,6 +27,18 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     public const float CAMERA_ORTHSIZE_SPEED = 2.5f;
     public const float CAMERA_CHANGE_TIME = 0.25f;
 
+    /// <summary>The built town on the ground, from the far ends of the house streets to the top of the car
+    /// park. A pan or a zoom keeps the view's middle within <see cref="TOWN_MARGIN"/> of the view's short
+    /// half-side of it, so part of the town is always on screen however far the player drags.</summary>
+    public const float TOWN_MIN_X = Content.TownLayout.StreetMinX;
+    public const float TOWN_MAX_X = Content.TownLayout.StreetMaxX;
+    public const float TOWN_MIN_Z = -80f;
+    public const float TOWN_MAX_Z = 27f;
+
+    /// <summary>The middle may stray past the town by this share of the view's short half-side on the
+    /// ground: even off a corner (√2 times as far) the nearest of the town is still inside the view.</summary>
+    public const float TOWN_MARGIN = 0.6f;
+
     /// <summary>The size a tap on the ground zooms back out to when closer.</summary>
     private const float PanelCloseSize = 15f;
     private const string ChefTapTag = "BtnChef";
@@ -60,6 +72,9 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
     private BroadcastCallBack? onUp;
 
     private static EngineCore Engine => EngineCore.Current;
+
+    /// <summary>A glide asked for by the game is under way (the camera takes no other aim until it ends).</summary>
+    public bool IsGliding => tweener.IsActive;
 
     private bool Gliding => tweener.IsActive;
 
@@ -141,10 +156,24 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         var dx = k * -(pos.X - downPoint.X) / width;
         var dz = k * -(pos.Y - downPoint.Y) / width;
         var turned = ToolMgr.GetRotPos(new Vector3(dx, 0f, dz), Vector3.Zero, -45f, true);
-        var next = lastPos + new Vector3(turned.X, 0f, turned.Z);
+        targetPos = KeepOverTown(lastPos + new Vector3(turned.X, 0f, turned.Z), m_camera.OrthographicSize);
+    }
+
+    /// <summary>The ground point the view is heading for.</summary>
+    public Vector3 LookPoint => targetPos - cameraDir;
+
+    /// <summary>A camera position from which a view of <paramref name="size"/> (the current aim when not
+    /// given) still shows the town, within the camera's limits.</summary>
+    public Vector3 KeepOverTown(Vector3 position, float size = 0f)
+    {
+        var look = position - cameraDir;
+        var margin = TOWN_MARGIN * ShortHalfSide(size > 0f ? size : orthsize);
+        look.X = Math.Clamp(look.X, TOWN_MIN_X - margin, TOWN_MAX_X + margin);
+        look.Z = Math.Clamp(look.Z, TOWN_MIN_Z - margin, TOWN_MAX_Z + margin);
+        var next = look + cameraDir;
         next.X = Math.Clamp(next.X, LIMIT_POS_LEFT, LIMIT_POS_RIGHT);
         next.Z = Math.Clamp(next.Z, LIMIT_POS_DOWN, LIMIT_POS_UP);
-        targetPos = next;
+        return next;
     }
 
     public void OnCtrlUp(object[] objs)
@@ -190,6 +219,12 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         size = Math.Clamp(size, CAMERA_MIN_ORTHSIZE, CAMERA_MAX_ORTHSIZE);
         orthsize = size;
         TweenSize(size, CAMERA_CHANGE_TIME);
+
+        // Closer in, the view shows less around its middle: bring the middle back if the town would leave it.
+        if (!Gliding && targetTr == null)
+        {
+            targetPos = KeepOverTown(targetPos, size);
+        }
     }
 
     /// <summary>Two fingers: each frame of a pinch is one step, out while the fingers are closer than at its start.</summary>
@@ -216,19 +251,72 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
         ChangeOrthSize(start - now > 0f);
     }
 
-    /// <summary>The desktop's zoom: one step per wheel movement (down zooms out), and the keys + and −.</summary>
+    /// <summary>The desktop's zoom: one step per wheel movement (down zooms out) about the point under the
+    /// pointer, and the keys + and − about the middle of the view.</summary>
     public void ScaleViewPC()
     {
         var input = Engine.Input;
         var wheel = input.MouseScrollDelta;
-        if (wheel < 0f || input.GetKeyDown(KeyCode.Minus))
+        if (wheel != 0f)
+        {
+            ZoomAt(wheel < 0f, input.MousePosition);
+        }
+        else if (input.GetKeyDown(KeyCode.Minus))
         {
             ChangeOrthSize(true);
         }
-        else if (wheel > 0f || input.GetKeyDown(KeyCode.Plus))
+        else if (input.GetKeyDown(KeyCode.Plus))
         {
             ChangeOrthSize(false);
         }
+    }
+
+    /// <summary>One zoom step that keeps the ground point under <paramref name="screen"/> where it is on the
+    /// screen: in an orthographic view, every point's offset from the middle scales with the size.</summary>
+    public void ZoomAt(bool add, Vector2 screen)
+    {
+        if (m_camera == null)
+        {
+            return;
+        }
+
+        var before = sizeTween.IsActive ? sizeTarget : m_camera.OrthographicSize;
+        ChangeOrthSize(add);
+        if (orthsize == before || Gliding || targetTr != null || !TryGroundPoint(screen, out var under))
+        {
+            return;
+        }
+
+        // Worked in the view being aimed at, so a turn landing halfway through the last one keeps the same
+        // point under the pointer: in the drawn view the pointer's offset from the middle is the same share
+        // of the size as in the aimed one.
+        var drawnLook = m_camera.Node.Position - cameraDir;
+        var aimed = LookPoint;
+        var aimedUnder = aimed + ((under - drawnLook) * (before / m_camera.OrthographicSize));
+        var look = aimedUnder + ((aimed - aimedUnder) * (orthsize / before));
+        targetPos = KeepOverTown(new Vector3(look.X, 0f, look.Z) + cameraDir);
+    }
+
+    /// <summary>Half the view's shorter side on the ground: the width's across, the height's stretched by the
+    /// 45° look down.</summary>
+    private float ShortHalfSide(float size)
+    {
+        var aspect = m_camera?.Aspect ?? 1f;
+        return MathF.Min(size * aspect, size * MathF.Sqrt(2f));
+    }
+
+    /// <summary>Where the ray through a screen point meets the ground.</summary>
+    private bool TryGroundPoint(Vector2 screen, out Vector3 point)
+    {
+        var ray = m_camera!.ScreenPointToRay(screen);
+        point = default;
+        if (ray.Direction.Y > -1e-4f)
+        {
+            return false;
+        }
+
+        point = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        return true;
     }
 
     /// <summary>Glides so the view centres on <paramref name="pos"/>; a size of 0 or less keeps the size.</summary>

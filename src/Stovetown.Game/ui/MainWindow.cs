@@ -140,6 +140,7 @@ public sealed partial class MainWindow : BaseWindowWrapper<MainWindow>, ISpeedUp
         UpdateSpeedUp(Engine.Clock.DeltaTime);
         UpdateKitchenTip();
         CloseTopWindowOnEscape();
+        UpdateHotkeys();
         UpdateInput();
     }
 

@@ -19,7 +19,7 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
         var shot = Path.Combine(folder, "shots", "shot.png");
 
-        using var game = new RunningGame("--frames", "90", "--screenshot", shot, "--data-dir", DataDir);
+        using var game = new RunningGame("--frames", "90", "--screenshot", shot, "--data-dir", DataDir, "--window", "540x960");
         var exitCode = game.WaitForExit();
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
@@ -50,7 +50,7 @@ public sealed class DesktopWindowTests : IDisposable
         var camera = Stovetown.Scene.Demo.RenderTestScene.Build(engine);
         var predicted = camera.WorldToScreenPoint(Stovetown.Scene.Demo.RenderTestScene.MarkerPosition);
 
-        using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir);
+        using var game = new RunningGame("--render-test", "--screenshot", shot, "--data-dir", DataDir, "--window", "540x960");
         var exitCode = game.WaitForExit();
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
@@ -100,7 +100,7 @@ public sealed class DesktopWindowTests : IDisposable
         RunningGame.SkipWithoutDisplay();
 
         var shot = Path.Combine(folder, "last.png");
-        using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot);
+        using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot, "--window", "540x960");
         // The signal handlers are in place before the game starts, so once it logs its start the signal is ours.
         // A real process starts on real time: this wait alone reads the wall clock and sleeps.
 #pragma warning disable RS0030

@@ -80,8 +80,11 @@ public sealed class SpinSurgeWindow : WheelWindow<SpinSurgeWindow>
         CheckCurMul();
     }
 
+    protected override int PegCount => viewList.Count;
+
     protected internal override void Update()
     {
+        base.Update();
         if (tweener.IsActive)
         {
             CheckCurMul();

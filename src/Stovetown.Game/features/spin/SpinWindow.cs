@@ -107,6 +107,8 @@ public sealed class SpinWindow : WheelWindow<SpinWindow>
         Turn(-SlotAngle(SpinMgr.Instance.GetSlotPosition(drawnIndex), SpinMgr.Instance.infoList.Count));
     }
 
+    protected override int PegCount => SpinMgr.Instance.infoList.Count;
+
     protected override void OnSpinStopped()
     {
         var info = SpinMgr.Instance.GetSpinInfo(drawnIndex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stovetown.Audio;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Tweens;
 using Stovetown.Engine.Ui;
@@ -28,6 +29,7 @@ public abstract class WheelWindow<T> : BaseWindowWrapper<T>
     private Action? onClose;
     private Action? onSpin;
     private Action? onStopped;
+    private int lastPeg;
 
     public bool IsTurning => tweener.IsActive || !canClose;
 
@@ -76,10 +78,52 @@ public abstract class WheelWindow<T> : BaseWindowWrapper<T>
         var current = spinParent!.LocalEulerAngles.Z;
         tweener = spinParent.LocalRotateBy(new Vector3(0f, 0f, stopAngle - current + WHOLE_TURNS), SPIN_TIME)
             .SetEase(Ease.OutQuad)
-            .OnComplete(onStopped ??= OnSpinStopped);
+            .OnComplete(onStopped ??= Stopped);
+        lastPeg = PegUnder(current);
     }
 
+    /// <summary>How many slots, and so pegs between them, the wheel has.</summary>
+    protected abstract int PegCount { get; }
+
     protected abstract void OnSpinStopped();
+
+    protected internal override void Update()
+    {
+        if (tweener.IsActive && spinParent != null)
+        {
+            TickPegs(spinParent.LocalEulerAngles.Z);
+        }
+    }
+
+    // A tick each time a peg passes the pointer, so the player hears the wheel slow down; the sound's own
+    // cooldown keeps the fast start from turning into a buzz.
+    private void TickPegs(float angle)
+    {
+        var peg = PegUnder(angle);
+        if (peg != lastPeg)
+        {
+            lastPeg = peg;
+            SoundMgr.Instance.PlaySound(GameSound.WHEEL_TICK);
+        }
+    }
+
+    private int PegUnder(float angle)
+    {
+        var count = PegCount;
+        if (count <= 0)
+        {
+            return 0;
+        }
+
+        var wrapped = ((angle % 360f) + 360f) % 360f;
+        return (int)(wrapped / (360f / count));
+    }
+
+    private void Stopped()
+    {
+        SoundMgr.Instance.PlaySound(GameSound.WHEEL_PRIZE);
+        OnSpinStopped();
+    }
 
     /// <summary>Idle again once the pay-out is over.</summary>
     protected void EndTurn()

@@ -5,10 +5,12 @@ using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Features;
 using Stovetown.Features.Settings;
+using Stovetown.Features.Spin;
 using Stovetown.Model;
 using Stovetown.Platform;
 using Stovetown.Scene;
 using Stovetown.Shell;
+using Stovetown.Tests.Game.UI;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
 using Stovetown.UI;
@@ -114,6 +116,24 @@ public class SoundCueTests
         Assert.Equal(music ? 0f : SettingsMgr.MUSIC_VOLUME, mgr.bgSource.Volume);
         Assert.Equal(sound ? 0f : SettingsMgr.SOUND_VOLUME, mgr.soundSource.Volume);
         Assert.Equal((music ? 0 : 1, sound ? 0 : 1), (game.Store.GetInt("OpenMusic"), game.Store.GetInt("OpenSound")));
+    }
+
+    [Fact]
+    public void A_turning_wheel_ticks_as_its_pegs_pass_and_rings_once_as_it_stops()
+    {
+        var device = new RecordingAudioDevice();
+        using var play = new HudPlay(audio: device);
+        play.Open<SpinWindow>();
+        device.OneShots.Clear();
+
+        play.Click("ModalPanel/Win_SpinWindow/Root/BG/layout/btnHire");
+        play.Game.Host.StepSeconds(SpinWindow.SPIN_TIME + 1f);
+
+        // Three whole turns pass every peg at least three times; the cooldown caps the fast start.
+        var ticks = device.OneShots.Count(s => s == GameSound.WHEEL_TICK);
+        Assert.InRange(ticks, 8, (int)(SpinWindow.SPIN_TIME * 10) + 1);
+        Assert.Single(device.OneShots, s => s == GameSound.WHEEL_PRIZE);
+        Assert.True(device.OneShots.IndexOf(GameSound.WHEEL_PRIZE) > device.OneShots.LastIndexOf(GameSound.WHEEL_TICK));
     }
 
     public static TheoryData<string, string[]> Moments => new()

@@ -78,12 +78,15 @@ public class CameraCtrlTests : IDisposable
         Near(start + new Vector3(-42.43f, 0f, -42.43f), Ctrl.targetPos);
     }
 
+    /// <summary>At size 40 in the portrait window the view's middle may stray 13.5 past the town (0.6 of the
+    /// short half-side, 22.5); the camera stands 50 back in x and z from the middle. Further south the camera's
+    /// own limit (z −135) comes first.</summary>
     [Theory]
-    [InlineData(-150f, 0f, -140f, 0f)]
-    [InlineData(100f, 0f, 90f, 0f)]
+    [InlineData(-150f, 0f, -131.5f, -9.5f)]
+    [InlineData(100f, 0f, 1.5f, -9.5f)]
     [InlineData(0f, -150f, 0f, -135f)]
-    [InlineData(0f, 80f, 0f, 70f)]
-    public void Drags_stop_at_the_town_limits(float wantX, float wantZ, float gotX, float gotZ)
+    [InlineData(0f, 80f, 0f, -9.5f)]
+    public void Drags_stop_where_the_town_would_leave_the_view_or_at_the_camera_limits(float wantX, float wantZ, float gotX, float gotZ)
     {
         Ctrl.targetPos = new Vector3(0f, Ctrl.targetPos.Y, 0f);
         Cam.OrthographicSize = 40f;

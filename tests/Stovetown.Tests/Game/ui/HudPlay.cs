@@ -1,5 +1,7 @@
 using Stovetown.Engine;
+using Stovetown.Engine.Audio;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Storage;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
 using Stovetown.Platform;
@@ -18,9 +20,14 @@ public sealed class HudPlay : IDisposable
     public const string Bottom = Hud + "Root/Bottom/";
     public const string TopBar = "NormalPanel/Win_TopDataWindow/Root/Head/";
 
-    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END)
+    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END, IAudioDevice? audio = null, Preferences? store = null)
     {
-        Game = new TestGame(start: false);
+        Game = new TestGame(store, start: false);
+        if (audio != null)
+        {
+            Game.Engine.Audio = audio;
+        }
+
         TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
         PlatformServices.AdMode = "instant";
         Game.Host.Start();
