@@ -127,7 +127,7 @@ public static partial class WindowTemplates
     private static Node BuildControls(Node? parent)
     {
         var (window, info) = WindowRoot(parent, nameof(ControlsWindow), WindowType.Modal);
-        var card = FeatureCard(window, info, string.Empty, "Controls", Sky, new Vector2(640f, 1060f));
+        var card = FeatureCard(window, info, string.Empty, "Controls", Sky, new Vector2(640f, 990f));
         for (var i = 0; i < ControlsWindow.KEYS.Length; i++)
         {
             var (name, action) = ControlsWindow.KEYS[i];
