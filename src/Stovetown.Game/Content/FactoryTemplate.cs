@@ -225,8 +225,13 @@ public static partial class FactoryTemplate
         var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
         Txt(lBg, "txtMoney", Vector2.Zero, new(240f, 80f), "0", 36, PanelWhite);
         Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
-        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear);
-        Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear).Node.SetActive(false);
+        // Nothing is drawn on these two, so they take no taps: laid flat over the place they reached the
+        // neighbouring chef and even the pill, and answered taps there with "Not much cash". The pill is the
+        // one button of the lock.
+        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear).TargetGraphic!.RaycastTarget = false;
+        var lineLock = Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear);
+        lineLock.TargetGraphic!.RaycastTarget = false;
+        lineLock.Node.SetActive(false);
 
         var timeLock = new Node("TimeLock", kitchen);
         var tCanvas = Canvas(timeLock, Vector3.Zero, new(400f, 300f), FacingCamera);
