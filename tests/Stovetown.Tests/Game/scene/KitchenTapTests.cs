@@ -89,5 +89,10 @@ public sealed class KitchenTapTests : IDisposable
         game.Host.Pointer.Click(Chef2 + "btnActive");
         Assert.True(chef.floorUI.isShow);
         Assert.False(QelMsgTipWindow.Instance.hasOpen);
+
+        // The pill itself answers: this place costs more than the wallet holds.
+        game.Host.Pointer.Click(pill);
+        Assert.True(QelMsgTipWindow.Instance.hasOpen);
+        Assert.Equal(StoveUI.NOT_MUCH_CASH, QelMsgTipWindow.Instance.txtTitle!.Content);
     }
 }
