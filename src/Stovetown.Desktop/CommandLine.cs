@@ -52,7 +52,12 @@ public sealed class CommandLine
           --camera X,Z,SIZE     start the town's camera looking at ground point (X, 0, Z) with
                                 orthographic size SIZE (7.5 to 40) instead of the first view;
                                 a point outside the town is brought to its edge
-          --uncapped            do not cap the frame rate at 60 (to measure the headroom)
+          --uncapped            do not cap the frame rate, whatever the settings say (to measure the headroom)
+          --bot greedy          let a bot play: it taps the buttons a player would, buying the
+                                cheapest thing it can (advertisements rewarded at once)
+          --simulate MINUTES    play MINUTES of a fresh game headless with the bot as fast as
+                                possible and print when everything was bought
+          --json                print the simulation as JSON
         """;
 
     private const string TownDemo = "town";
@@ -86,6 +91,15 @@ public sealed class CommandLine
     public bool Showcase { get; private set; }
 
     public bool Uncapped { get; private set; }
+
+    /// <summary>The bot that plays instead of the mouse (<c>--bot NAME</c>), if any.</summary>
+    public string? Bot { get; private set; }
+
+    /// <summary>Minutes of headless play to simulate (<c>--simulate MINUTES</c>), if asked.</summary>
+    public double? Simulate { get; private set; }
+
+    /// <summary>Print the simulation as JSON.</summary>
+    public bool Json { get; private set; }
 
     /// <summary>Show every particle effect instead of the game's screens.</summary>
     public bool FxDemo { get; private set; }
@@ -126,7 +140,8 @@ public sealed class CommandLine
     {
         Seed = Seed,
         DataFolder = dataFolder,
-        Ads = AdsGiven ? Ads : null,
+        // The bot watches every advertisement it is offered, rewarded at once unless --ads says otherwise.
+        Ads = AdsGiven ? Ads : Bot != null ? "instant" : null,
         Demo = Demo,
         Town = Showcase,
         LookAt = Camera is { } look ? new Vector3(look.X, 0f, look.Z) : null,
@@ -173,7 +188,7 @@ public sealed class CommandLine
                 name = arg;
             }
 
-            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped")
+            if (name is "--help" or "-h" or "--render-test" or "--fx-demo" or "--uncapped" or "--json")
             {
                 if (value != null)
                 {
@@ -184,10 +199,11 @@ public sealed class CommandLine
                 RenderTest |= name == "--render-test";
                 FxDemo |= name == "--fx-demo";
                 Uncapped |= name == "--uncapped";
+                Json |= name == "--json";
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save" or "--bot" or "--simulate"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -243,6 +259,22 @@ public sealed class CommandLine
                 return null;
             case "--camera":
                 return ReadCamera(value);
+            case "--bot":
+                if (value != Stovetown.Hosting.GreedyBot.NAME)
+                {
+                    return $"--bot needs {Stovetown.Hosting.GreedyBot.NAME}, not '{value}'";
+                }
+
+                Bot = value;
+                return null;
+            case "--simulate":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var minutes) || minutes <= 0 || minutes > 100000)
+                {
+                    return $"--simulate needs minutes above 0 (at most 100000), not '{value}'";
+                }
+
+                Simulate = minutes;
+                return null;
             case "--export-save" or "--import-save":
                 if (value.Length == 0)
                 {

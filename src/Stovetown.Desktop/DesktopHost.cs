@@ -148,29 +148,22 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             var placed = Place(remembered);
             Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
-            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, Cap));
+            Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped ? 0 : FramePacing.FocusedFps));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            using var host = new GameHost(store, options.ToGameOptions(dataFolder));
-            DisplayProbe.OnLost(() =>
+            var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            while (RunGame(host, ref placed))
             {
-                Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
-                host.Quit();
-            });
-            using var audio = RaylibAudioDevice.Attach(host.Engine);
-            host.Engine.Clipboard = new RaylibClipboard();
-            using var ui = new UiRenderer(host.Engine);
-            host.Start();
-            using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
-            ui.Particles = scene.Particles;
-            scene.Glyphs = ui.Glyphs;
-            var windowed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+                Log.Info("The progress was reset; a fresh game starts");
+                host = host.Restart();
+            }
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
 
             // Kept with the save, which the quit flushes.
-            windowed.Write(store);
+            placed.Write(store);
             host.Quit();
+            host.Dispose();
         }
         finally
         {
@@ -180,8 +173,29 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The frame rate in front of the player: sixty, or none with --uncapped (to measure the headroom).</summary>
-    private int Cap => options.Uncapped ? 0 : FramePacing.FocusedFps;
+    /// <summary>Plays one game in the open window; true when it ended because the player reset the progress.
+    /// <paramref name="placed"/> follows the window's last ordinary place, to remember.</summary>
+    private bool RunGame(GameHost host, ref WindowPlacement placed)
+    {
+        DisplayProbe.OnLost(() =>
+        {
+            Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
+            host.Quit();
+        });
+        using var audio = RaylibAudioDevice.Attach(host.Engine);
+        host.Engine.Clipboard = new RaylibClipboard();
+        using var ui = new UiRenderer(host.Engine);
+        host.Start();
+        using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
+        ui.Particles = scene.Particles;
+        scene.Glyphs = ui.Glyphs;
+        placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+        return host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+    }
+
+    /// <summary>The frame rate in front of the player: the settings' cap (30, 60 or none), or none with
+    /// --uncapped (to measure the headroom).</summary>
+    private int Cap(GameHost host) => options.Uncapped ? 0 : host.FrameRateCap;
 
     /// <summary>The render test quits after this many frames unless told otherwise.</summary>
     private const int RenderTestFrames = 3;
@@ -235,15 +249,19 @@ public sealed class DesktopHost
         var engine = host.Engine;
         var focused = true;
         var minimised = false;
-        var fps = FramePacing.TargetFps(true, false, Cap);
+        var fps = FramePacing.TargetFps(true, false, Cap(host));
+        Raylib.SetTargetFPS(fps);
+        var background = false;
         var frames = 0;
         var timing = new FrameTiming();
+        var bot = options.Bot != null ? new GreedyBot(host) : null;
         using var report = timing.ReportOnExit();
         while (true)
         {
-            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested)
+            if (Raylib.WindowShouldClose() || stopSignal != null || engine.QuitRequested || host.RestartRequested)
             {
-                if (options.Screenshot != null)
+                // A reset goes on into a fresh game, whose last frame is the one to keep.
+                if (options.Screenshot != null && !host.RestartRequested)
                 {
                     // The frame on screen is already presented; draw it once more to keep it.
                     Raylib.BeginDrawing();
@@ -269,15 +287,21 @@ public sealed class DesktopHost
                 }
             }
 
+            // The settings' cap applies from the next frame; the background rate stands above it.
             minimised = Raylib.IsWindowMinimized();
-            var wanted = FramePacing.TargetFps(focused, minimised, Cap);
+            var wanted = FramePacing.TargetFps(focused, minimised, Cap(host));
             if (wanted != fps)
             {
+                var wasBackground = background;
                 fps = wanted;
+                background = !focused || minimised;
                 Raylib.SetTargetFPS(fps);
-                Log.Info(fps == FramePacing.BackgroundFps
-                    ? "The window is in the background: " + FramePacing.BackgroundFps + " frames a second"
-                    : "The window is in front again");
+                if (background != wasBackground)
+                {
+                    Log.Info(background
+                        ? "The window is in the background: " + FramePacing.BackgroundFps + " frames a second"
+                        : "The window is in front again");
+                }
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -289,7 +313,15 @@ public sealed class DesktopHost
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
-            DesktopInput.Feed(engine.Input);
+            if (bot != null)
+            {
+                // The bot's taps stand in for the mouse.
+                bot.Act(Raylib.GetFrameTime());
+            }
+            else
+            {
+                DesktopInput.Feed(engine.Input);
+            }
 
             // The timing overlay measures the real work of a frame, so this one span reads the stopwatch.
 #pragma warning disable RS0030

@@ -38,6 +38,10 @@ public sealed class Engine
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>Nobody looks at this engine's pictures (a simulation): effects keep their clocks but make no
+    /// particles. The game's rules do not read particles.</summary>
+    public bool Unwatched { get; set; }
+
     public Clock Clock { get; }
 
     public RoutineRunner Routines { get; }

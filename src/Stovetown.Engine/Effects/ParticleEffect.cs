@@ -174,6 +174,11 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, as far as room allows.</summary>
     public void Emit(int count)
     {
+        if (Engine.Unwatched)
+        {
+            return;
+        }
+
         EnsureCapacity();
         var matrix = Space == ParticleSpace.World ? Node.LocalToWorld : Matrix4x4.Identity;
         for (var k = 0; k < count && alive < positions.Length; k++)

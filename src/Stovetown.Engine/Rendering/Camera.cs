@@ -74,7 +74,29 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    /// <summary>Views, walls and pointers project many points a frame from a camera that seldom moves, so the
+    /// product is kept until the camera's pose, size or shape changes.</summary>
+    public Matrix4x4 ViewProjectionMatrix
+    {
+        get
+        {
+            var key = new ProjectionKey(Node.Position, Node.Rotation, OrthographicSize, Aspect, NearClipPlane, FarClipPlane);
+            if (!hasViewProjection || key != viewProjectionKey)
+            {
+                viewProjection = ViewMatrix * ProjectionMatrix;
+                viewProjectionKey = key;
+                hasViewProjection = true;
+            }
+
+            return viewProjection;
+        }
+    }
+
+    private Matrix4x4 viewProjection;
+    private ProjectionKey viewProjectionKey;
+    private bool hasViewProjection;
+
+    private readonly record struct ProjectionKey(Vector3 Position, Quaternion Rotation, float Size, float Aspect, float Near, float Far);
 
     /// <summary>Pixels (origin bottom-left, y up) in x and y; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

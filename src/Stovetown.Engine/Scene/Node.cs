@@ -145,7 +145,16 @@ public sealed class Node
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        parent?.children.Remove(this);
+        // Pools and boxes park and take back their newest child first: look for it from the end.
+        if (parent != null)
+        {
+            var at = parent.children.LastIndexOf(this);
+            if (at >= 0)
+            {
+                parent.children.RemoveAt(at);
+            }
+        }
+
         parent = newParent;
         newParent.children.Add(this);
         if (worldPositionStays)

@@ -34,6 +34,11 @@ public sealed class UiInput
     /// <summary>The graphic under the pointer this frame.</summary>
     public Graphic? Hovered { get; private set; }
 
+    /// <summary>Whether the pointer is looked up on frames it neither moves, presses nor scrolls, so hover
+    /// looks follow widgets that move under a still pointer. A headless run with no one to see them turns it off:
+    /// the look-up is most of such a frame.</summary>
+    public bool HoverWhileIdle { get; set; } = true;
+
     /// <summary>Every button the pointer clicks, after the button's own listeners: one place to hang a tap sound.
     /// A button pressed from code does not raise it.</summary>
     public UiEvent<Button> ButtonClicked { get; } = new();
@@ -45,6 +50,12 @@ public sealed class UiInput
     {
         var input = engine.Input;
         var pos = input.MousePosition;
+        if (!HoverWhileIdle && !pressing && input.MouseDelta == Vector2.Zero && input.MouseScrollDelta == 0f
+            && !input.GetMouseButtonDown(0) && !input.GetMouseButtonUp(0))
+        {
+            return;
+        }
+
         var hit = ui.Raycaster.Raycast(pos);
         Hovered = hit;
         data.Position = pos;

@@ -10,6 +10,7 @@ public static class ContentCatalog
         CommonSprites.Register(assets);
         GameIcons.Register(assets);
         SideIcons.Register(assets);
+        SettingIcons.Register(assets);
         ParticleTemplates.RegisterAll(assets);
         SoundCatalog.RegisterAll(assets);
         SceneMaterials.RegisterAll(assets);

@@ -39,6 +39,7 @@ public static class MainWindowTemplate
         BuildSpeedUp(root);
         var spin = IconButton(root, "Btn_Spin", HudIcons.SPIN, "Spin", Violet, new Vector2(0f, 0f), new Vector2(86f, BOTTOM_HEIGHT + 110f));
         spin.SetActive(false);
+        WindowTemplates.FactorySwitch(root, BOTTOM_HEIGHT);
         BuildKitchenTip(window);
         window.Add<MainWindow>();
         return window;

@@ -10,7 +10,7 @@ using static Stovetown.Content.UiParts;
 namespace Stovetown.Content;
 
 /// <summary>The windows the HUD's buttons and the kitchens open: motor upgrades, the house list, the chef
-/// reset, the delivery car, the settings card and the next world's card.</summary>
+/// reset and the delivery car.</summary>
 public static partial class WindowTemplates
 {
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -24,8 +24,6 @@ public static partial class WindowTemplates
         assets.Register("ui/Prefab/House_cell", new Template("House_cell", HouseCell));
         Window(assets, nameof(ResetChefWindow), BuildResetChef);
         Window(assets, nameof(CarWindow), BuildCar);
-        Window(assets, nameof(SettingWindow), BuildSetting);
-        Window(assets, nameof(NextWorldWindow), BuildNextWorld);
     }
 
     /// <summary>A popped-in card under "Root/…/win" with its title band and the red × in its corner.</summary>
@@ -196,25 +194,6 @@ public static partial class WindowTemplates
         Label(card, "txtDesc", "Call the car to buy all the food on your lines!", 30, Ink, Centre, new Vector2(540f, 90f), new Vector2(0f, -90f)).Wrap = true;
         AdButton(card, "Btn_Getx2", "Call Car", Bottom, new Vector2(300f, 104f), new Vector2(0f, 86f));
         window.Add<CarWindow>();
-        return window;
-    }
-
-    private static Node BuildSetting(Node? parent)
-    {
-        var (window, info) = WindowRoot(parent, nameof(SettingWindow), WindowType.Modal);
-        var card = FeatureCard(window, info, string.Empty, "Settings", Sky, new Vector2(560f, 400f));
-        HudParts.Icon(card, "icon", HudIcons.SETTINGS, Centre, new Vector2(110f, 110f), new Vector2(0f, 20f));
-        Label(card, "txtName", "Stovetown", 36, Ink, Bottom, new Vector2(480f, 60f), new Vector2(0f, 70f));
-        window.Add<SettingWindow>();
-        return window;
-    }
-
-    private static Node BuildNextWorld(Node? parent)
-    {
-        var (window, info) = WindowRoot(parent, nameof(NextWorldWindow), WindowType.Modal);
-        var card = FeatureCard(window, info, string.Empty, "Next World", Plum, new Vector2(560f, 400f));
-        Label(card, "txtDesc", "Coming Soon", 40, Ink, Centre, new Vector2(480f, 80f), new Vector2(0f, -20f));
-        window.Add<NextWorldWindow>();
         return window;
     }
 }

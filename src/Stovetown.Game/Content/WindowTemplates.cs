@@ -25,6 +25,7 @@ public static partial class WindowTemplates
         Window(assets, nameof(RateWindow), BuildRate);
         Window(assets, nameof(AdWindow), BuildAd);
         RegisterUpgrades(assets);
+        RegisterScreens(assets);
         RegisterSide(assets);
         Window(assets, nameof(UnlockWindow), BuildUnlock);
         assets.Register(MASK, new Template("WindowMask", BuildMask));

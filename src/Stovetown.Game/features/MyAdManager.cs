@@ -15,7 +15,13 @@ public static class MyAdManager
             ShowNoAdTip();
         }
 
-        PlatformServices.Ads.ShowRewardAD(adType.ToString(), doneCallBack, failedCallBack);
+        // The statistics count an advertisement once it has paid its reward.
+        Action? done = doneCallBack == null ? null : () =>
+        {
+            Statistics.StatisticsMgr.Instance.AddAd();
+            doneCallBack();
+        };
+        PlatformServices.Ads.ShowRewardAD(adType.ToString(), done, failedCallBack);
     }
 
     public static void ShowInterstitialAD() => PlatformServices.Ads.ShowInterstitialAD();

@@ -75,6 +75,18 @@ public sealed class GameHost : IDisposable
     /// <summary>The keyboard tests drive, as the desktop reports keys.</summary>
     public HeadlessKeyboard Keyboard { get; }
 
+    /// <summary>Nobody watches: a still pointer is not looked up each frame to light what lies under it, and
+    /// effects make no particles. The simulator runs so; the game's rules are the same either way.</summary>
+    public bool Unwatched
+    {
+        get => Engine.Unwatched;
+        set
+        {
+            Engine.Unwatched = value;
+            Engine.Ui.Pointer.HoverWhileIdle = !value;
+        }
+    }
+
     /// <summary>The showcase asked for (<see cref="StartDemo"/>) and not yet shown.</summary>
     public string? PendingDemo { get; private set; }
 
@@ -208,6 +220,30 @@ public sealed class GameHost : IDisposable
     public void LoseFocus() => Engine.NotifyFocus(false);
 
     public void GainFocus() => Engine.NotifyFocus(true);
+
+    /// <summary>Frames per second the player wants the window held to (0: no cap); the desktop reads it each
+    /// frame, so a change in the settings applies at once.</summary>
+    public int FrameRateCap => Started ? Features.Settings.SettingsMgr.Instance.FrameRate : Features.Settings.SettingsMgr.DEFAULT_FRAME_RATE;
+
+    /// <summary>The player has wiped the progress: this game is over and a fresh one wants to start.</summary>
+    public bool RestartRequested => Started && Features.Settings.SettingsMgr.Instance.RestartRequested;
+
+    /// <summary>Ends this game and makes a fresh one on the same store and options; after a progress reset
+    /// the save is wiped (all but the settings) first. The caller starts it once its renderers are attached.</summary>
+    public GameHost Restart()
+    {
+        var store = Engine.Preferences;
+        var wipe = RestartRequested;
+        Dispose();
+        GameStatics.Reset();
+        var next = new GameHost(store, Options, contentRoot);
+        if (wipe)
+        {
+            Features.Settings.SettingsMgr.WipeProgress();
+        }
+
+        return next;
+    }
 
     /// <summary>The player closes the game: behaviours hear of the quit (the store is flushed).</summary>
     public void Quit() => Engine.NotifyQuit();

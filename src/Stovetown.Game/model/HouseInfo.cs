@@ -135,6 +135,7 @@ public sealed class HouseInfo
         }
 
         SoundMgr.Instance.PlaySound(GameSound.ORDER_COMPLETE);
+        Features.Statistics.StatisticsMgr.Instance.AddOrder();
         exRewardCount += 1;
         if (exRewardCount >= EX_REWARD_ORDERS && !exReward)
         {

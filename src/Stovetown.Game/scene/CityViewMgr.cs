@@ -149,12 +149,19 @@ public sealed class CityViewMgr : Singleton<CityViewMgr>, IShownFactoryView, INe
             return;
         }
 
-        var next = city.GetNextFactory(isNext);
-        if (next == null || next.CityID == 0)
+        ShowFactory(city.GetNextFactory(isNext), isNext);
+    }
+
+    /// <summary>Slides <paramref name="next"/> in from the right (or left) and the shown factory out; the
+    /// factory switch and the moves between worlds both come this way.</summary>
+    public void ShowFactory(CityInfo? next, bool isNext)
+    {
+        if (inChange || next == null || next.CityID == 0)
         {
             return;
         }
 
+        var city = CityMgr.Instance;
         inChange = true;
         var old = currentCityView;
         var view = CreateView(next, next.CityID, true, isNext, clearInChange ??= ClearInChange);

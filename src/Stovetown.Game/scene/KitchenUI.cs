@@ -125,16 +125,17 @@ public sealed class KitchenUI
 
         if (floor.TotalUnlockTime > 0 && floor.State is FloorState.Lock or FloorState.WaitCutDown)
         {
+            // Floors 6 to 10 cook in the second kitchen: a building line there is bought over that line.
             if (Lock != null)
             {
-                Lock.Position = new Vector3(n == 6 ? -30.59f : 0f, 0.748f, -6.13f);
+                Lock.Position = new Vector3(n > 5 ? -30.59f : 0f, 0.748f, -6.13f);
                 Lock.EulerAngles = new Vector3(90f, 180f, 90f);
             }
 
             if (TimeLock != null)
             {
                 // The timer stands over the line's lock, whichever kitchen it is in.
-                TimeLock.Position = new Vector3(n == 6 ? -30.59f : 0f, TIMER_HEIGHT, -6.13f);
+                TimeLock.Position = new Vector3(n > 5 ? -30.59f : 0f, TIMER_HEIGHT, -6.13f);
             }
 
             SetButtonEuler();

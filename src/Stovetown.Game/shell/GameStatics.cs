@@ -17,6 +17,7 @@ internal static class GameStatics
         Platform.CrashHandler.Reset();
         Platform.DeviceLanguage.Reset();
         ToolMgr.UnitsOverride = null;
+        ToolMgr.Notation = NumberNotation.Short;
         TimeMgr.ResetClock();
         Platform.RatePrompt.Reset();
         Model.ModelHooks.Reset();

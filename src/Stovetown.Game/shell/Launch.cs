@@ -10,6 +10,7 @@ using Stovetown.Features.Settings;
 using Stovetown.Features.Shop;
 using Stovetown.Features.Sign;
 using Stovetown.Features.Spin;
+using Stovetown.Features.Statistics;
 using Stovetown.Features.Tips;
 using Stovetown.Localisation;
 using Stovetown.Model;
@@ -80,6 +81,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         SpinMgr.Instance.Init();
         MissionMgr.Instance.Init();
         SoundCues.Instance.Init();
+        StatisticsMgr.Instance.Init();
         InitView();
         GameStateMgr.Instance.SwitchState(GameState.Main);
     }
@@ -115,6 +117,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         CityMgr.Instance.Update();
         UpdateView();
         AutoSaveMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
+        StatisticsMgr.Instance.Update(Engine.Clock.UnscaledDeltaTime);
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)

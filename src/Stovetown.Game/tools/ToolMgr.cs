@@ -24,7 +24,8 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
     /// <summary>The suffix rows the notation reads: the units table unless a test hands in its own.</summary>
     internal static IReadOnlyList<string>? UnitsOverride { get; set; }
 
-    /// <summary>The short notation of an amount: a few significant digits and the suffix of its power of 1000.</summary>
+    /// <summary>The short notation of an amount: a few significant digits and the suffix of its power of 1000;
+    /// or, when the player chose it, the scientific one (<see cref="Notation"/>).</summary>
     public static string ACNum(double num, bool getFloat, int unitCount)
     {
         var threshold = Math.Pow(10, unitCount);
@@ -33,6 +34,11 @@ public sealed partial class ToolMgr : Singleton<ToolMgr>
         if (num < threshold || !double.IsFinite(num))
         {
             return num.ToString(getFloat ? PatternOneDecimal : PatternWhole, Invariant);
+        }
+
+        if (Notation == NumberNotation.Scientific)
+        {
+            return Scientific(num);
         }
 
         var n = 0;

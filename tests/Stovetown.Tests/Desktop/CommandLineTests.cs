@@ -53,6 +53,18 @@ public class CommandLineTests
         Assert.Contains("--camera X,Z,SIZE", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_bot_and_the_simulator_are_asked_for_by_name_and_minutes()
+    {
+        var options = CommandLine.Parse(["--bot", "greedy", "--simulate=90.5", "--json"]);
+
+        Assert.Null(options.Error);
+        Assert.Equal("greedy", options.Bot);
+        Assert.Equal(90.5, options.Simulate);
+        Assert.True(options.Json);
+        Assert.Contains("--simulate MINUTES", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("1e38,0,10", 90f, 0f, 10f)]
     [InlineData("-1000,500,7.5", -140f, 70f, 7.5f)]
@@ -123,6 +135,11 @@ public class CommandLineTests
     [InlineData(new[] { "--camera", "2,-7" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not '2,-7'")]
     [InlineData(new[] { "--camera", "2,-7,50" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40")]
     [InlineData(new[] { "--uncapped=1" }, "--uncapped takes no value")]
+    [InlineData(new[] { "--bot", "lazy" }, "--bot needs greedy, not 'lazy'")]
+    [InlineData(new[] { "--simulate", "0" }, "--simulate needs minutes above 0 (at most 100000), not '0'")]
+    [InlineData(new[] { "--simulate", "an hour" }, "--simulate needs minutes above 0")]
+    [InlineData(new[] { "--json=yes" }, "--json takes no value")]
+
     [InlineData(new[] { "--camera", "NaN,0,10" }, "--camera needs X,Z,SIZE with SIZE from 7.5 to 40, not 'NaN,0,10'")]
     [InlineData(new[] { "--camera", "0,-Infinity,10" }, "--camera needs X,Z,SIZE")]
     [InlineData(new[] { "--camera", "1e39,0,10" }, "--camera needs X,Z,SIZE")] // past the largest float

@@ -60,13 +60,25 @@ public sealed class DisplayLossTests : IDisposable
         listener.Listen(1);
         _ = Task.Run(async () =>
         {
-            using var inside = await listener.AcceptAsync();
-            listener.Close();
-            using var outside = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            await outside.ConnectAsync(new UnixDomainSocketEndPoint(SocketOf(server)));
-            using var a = new NetworkStream(inside);
-            using var b = new NetworkStream(outside);
-            await Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a));
+            // The door's sockets go away under it when the test ends or the server dies; left unobserved, that
+            // failure would surface later as a crash line in another test's log.
+            try
+            {
+                using var inside = await listener.AcceptAsync();
+                listener.Close();
+                using var outside = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                await outside.ConnectAsync(new UnixDomainSocketEndPoint(SocketOf(server)));
+                using var a = new NetworkStream(inside);
+                using var b = new NetworkStream(outside);
+                var ab = a.CopyToAsync(b);
+                var ba = b.CopyToAsync(a);
+                await Task.WhenAny(ab, ba);
+                _ = ab.ContinueWith(t => t.Exception, TaskScheduler.Default);
+                _ = ba.ContinueWith(t => t.Exception, TaskScheduler.Default);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException)
+            {
+            }
         });
         return new Door(listener, path);
     }

@@ -66,6 +66,13 @@ public sealed class UiDemoWindow : BaseWindowWrapper<UiDemoWindow>
                 ResetChefWindow.Instance.SetData(first);
             }
 
+            if (name == nameof(ConfirmWindow))
+            {
+                // The question shows the longest thing the game asks: the progress reset.
+                ConfirmWindow.Instance.Ask(SettingWindow.RESET_TITLE, SettingWindow.RESET_WARNING, "Reset", static () => { });
+                return;
+            }
+
             if (!SideFeatureShowcase.TryOpen(name))
             {
                 WindowMgr.Instance.OpenWindow(name);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stovetown.Hosting;
 using Stovetown.Model;
 using Stovetown.Tests.Support;
 using Stovetown.Time;
@@ -7,29 +8,62 @@ using Stovetown.Time;
 namespace Stovetown.Tests.Game.Model;
 
 /// <summary>
-/// docs/balance.md is written from the shipped tables and the real model, so it cannot drift: this test builds
-/// the sheet again and fails when the file differs. Set STOVETOWN_WRITE_BALANCE=1 to rewrite the file.
+/// docs/balance.md and its plot are written from the shipped tables, so they cannot drift: the greedy bot plays
+/// the real game headless, the model's own curve is worked out beside it, and the test fails when either file
+/// differs. Set STOVETOWN_WRITE_BALANCE=1 to rewrite them.
 /// </summary>
 public class BalanceSheetTests
 {
     private const int FactoryId = 1;
 
+    /// <summary>Long enough for the first factory's tenth floor.</summary>
+    public const double PublishedMinutes = 260;
+
     [Fact]
     public void The_published_balance_sheet_matches_the_tables()
     {
-        var sheet = BuildSheet(out var floorTenHours, out var floorTwoSeconds, out var earlyBuys);
+        var report = Simulation.Run(PublishedMinutes);
+        var model = BuildSheet(out _, out _, out _);
+        var sheet = Published(report, model);
+        var svg = SimulationPlot.Svg(report);
         var path = Path.Combine(RepoRoot(), "docs", "balance.md");
+        var plot = Path.Combine(RepoRoot(), "docs", "balance.svg");
         if (Environment.GetEnvironmentVariable("STOVETOWN_WRITE_BALANCE") == "1")
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, sheet);
+            File.WriteAllText(plot, svg);
         }
 
         Assert.True(File.Exists(path), "docs/balance.md is missing; run the tests with STOVETOWN_WRITE_BALANCE=1");
         Assert.Equal(sheet, File.ReadAllText(path));
-        Assert.InRange(floorTwoSeconds, 30, 180);
-        Assert.InRange(floorTenHours, 3, 6);
-        Assert.True(earlyBuys >= 10, "too little to buy in the first quarter hour: " + earlyBuys);
+        Assert.Equal(svg, File.ReadAllText(plot));
+
+        // The curve the tables are tuned to, played through the real delivery.
+        var floorTen = report.FloorOpened(FactoryId, 10);
+        Assert.True(floorTen != null, "floor 10 never opened in " + PublishedMinutes + " minutes");
+        Assert.InRange(floorTen.Value / 3600.0, 3, 6);
+        Assert.True(report.LongestWait(FactoryId, floorTen.Value).Seconds <= 300, "a wait over five minutes before floor 10");
+    }
+
+    private static string Published(SimulationReport report, string model)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("# Balance of the first factory\n\n");
+        sb.Append("Written by `BalanceSheetTests` from the shipped tables; do not edit by hand\n");
+        sb.Append("(`STOVETOWN_WRITE_BALANCE=1 dotnet test --filter BalanceSheet` rewrites it and `balance.svg`).\n\n");
+        sb.Append("## Played through the real delivery\n\n");
+        sb.Append(inv, $"The greedy bot (`--bot greedy`) plays a fresh game for {report.Minutes:0} minutes on the headless host at thirty frames a\n");
+        sb.Append("second (`--simulate MINUTES` prints the same): it taps only what a player taps, collects when the purse\n");
+        sb.Append("pays for something, and buys the cheapest thing on offer — a floor level, the next floor, a house, a motor\n");
+        sb.Append("upgrade, the advertisement's free motors (advertisements are rewarded at once). Motors, houses and orders\n");
+        sb.Append("deliver as in play.\n\n");
+        sb.Append("![Gold per minute and purchases](balance.svg)\n\n");
+        sb.Append(SimulationPrinter.Table(report, timing: false).Replace("## Factory", "### Factory", StringComparison.Ordinal));
+        sb.Append("\n## The model's curve\n\n");
+        sb.Append(model);
+        return sb.ToString();
     }
 
     private static string BuildSheet(out double floorTenHours, out double floorTwoSeconds, out int earlyBuys)
@@ -157,10 +191,7 @@ public class BalanceSheetTests
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("# Balance of the first factory\n\n");
-        sb.Append("Written by `BalanceSheetTests` from the shipped tables and the model's own formulas; do not edit by hand\n");
-        sb.Append("(`STOVETOWN_WRITE_BALANCE=1 dotnet test --filter BalanceSheet` rewrites it).\n\n");
-        sb.Append("The player simulated here collects continuously (the motors are assumed to carry everything that is cooked),\n");
+        sb.Append("From the model's own formulas alone: the player simulated here collects continuously (the motors are assumed to carry everything that is cooked),\n");
         sb.Append("buys a floor level whenever it pays for itself before the next floor is affordable, and opens each floor as\n");
         sb.Append("soon as it can (a floor with a construction time is paid when building starts and again when it opens).\n\n");
         sb.Append("| Floor | Opening price | Construction | Income/s at level 1 | at level 10 | at level 25 | Opened after | Time to afford the next floor |\n");

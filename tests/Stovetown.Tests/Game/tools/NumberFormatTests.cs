@@ -124,4 +124,21 @@ public class NumberFormatTests : IDisposable
     [InlineData(-700f, false, "00:00")]
     public void GetTimeDesc_shows_minutes_and_seconds(float seconds, bool containZero, string expected) =>
         Assert.Equal(expected, ToolMgr.GetTimeDesc(seconds, containZero));
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(999.6, "1000")]
+    [InlineData(1000, "1e3")]
+    [InlineData(1234, "1.23e3")]
+    [InlineData(1.5e5, "1.5e5")]
+    [InlineData(999999, "1e6")]
+    [InlineData(2.5e9, "2.5e9")]
+    [InlineData(1.234e15, "1.23e15")]
+    [InlineData(9.999e99, "1e100")]
+    [InlineData(-2.5e3, "-2500")]
+    public void Scientific_notation_writes_three_significant_digits_and_the_power_of_ten(double amount, string expected)
+    {
+        ToolMgr.Notation = NumberNotation.Scientific;
+        Assert.Equal(expected, ToolMgr.ACNum(amount, false, 3));
+    }
 }

@@ -1,6 +1,7 @@
 using Stovetown.Engine;
 using Stovetown.Engine.Audio;
 using Stovetown.Engine.Scene;
+using Stovetown.Engine.Storage;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
 using Stovetown.Platform;
@@ -19,9 +20,9 @@ public sealed class HudPlay : IDisposable
     public const string Bottom = Hud + "Root/Bottom/";
     public const string TopBar = "NormalPanel/Win_TopDataWindow/Root/Head/";
 
-    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END, IAudioDevice? audio = null)
+    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END, IAudioDevice? audio = null, Preferences? store = null)
     {
-        Game = new TestGame(start: false);
+        Game = new TestGame(store, start: false);
         if (audio != null)
         {
             Game.Engine.Audio = audio;

@@ -15,7 +15,8 @@ public sealed class WindowFitTests
     internal static readonly (int W, int H)[] Sizes = [(360, 640), (540, 960), (540, 1200), (1280, 720), (640, 360)];
 
     private static readonly string[] Windows =
-        [nameof(UpgradeMotorWindow), nameof(HouseWindow), nameof(ResetChefWindow), nameof(CarWindow), nameof(SettingWindow), nameof(NextWorldWindow)];
+        [nameof(UpgradeMotorWindow), nameof(HouseWindow), nameof(ResetChefWindow), nameof(CarWindow), nameof(SettingWindow), nameof(NextWorldWindow),
+            nameof(StatisticsWindow), nameof(ConfirmWindow)];
 
     // Platform codes of the fifteen languages, English first.
     public static TheoryData<int> Languages() => new(10, 40, 41, 15, 34, 14, 20, 21, 22, 23, 28, 30, 36, 37, 39);
@@ -38,6 +39,10 @@ public sealed class WindowFitTests
         BoostMgr.Instance.IsShowCar = true;
         main.leftPanelProxy.RefreshCarBtn();
         ResetChefWindow.Instance.SetData(play.Factory.Floors[0]);
+
+        // The longest question the game asks.
+        ConfirmWindow.Instance.Ask(SettingWindow.RESET_TITLE, SettingWindow.RESET_WARNING, "Reset", () => { });
+        WindowMgr.Instance.CloseWindow<ConfirmWindow>();
 
         var problems = new List<string>();
         foreach (var (w, h) in Sizes)
