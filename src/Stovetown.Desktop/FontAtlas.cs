@@ -76,7 +76,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             codes[i] = face.Codepoints[i];
         }
 
-        var font = Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
+        var font = GlyphAtlasCache.Load(face, size, codes);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Log.Error($"Font {face.File} could not be rasterised at {size} px");

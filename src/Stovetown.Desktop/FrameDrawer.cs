@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Stovetown.Desktop;
 
 /// <summary>One frame's picture, back to front: the 3D scene (plain black while the scene has no camera), the
-/// world-space panels, then the screen canvases by layer.</summary>
+/// world-space panels, then the screen canvases by layer. The interface is walked first: a screen it covers
+/// whole leaves the scene undrawn.</summary>
 internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui)
 {
     /// <summary>Solids drawn in the last frame.</summary>
@@ -11,7 +12,8 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
 
     public void Draw()
     {
-        if (!scene.Draw(engine))
+        ui.Build();
+        if (!ui.CoversWindow && !scene.Draw(engine))
         {
             Raylib.ClearBackground(Color.Black);
         }

@@ -3,8 +3,8 @@ using Stovetown.Engine;
 
 namespace Stovetown.Desktop;
 
-/// <summary>Measures the frames of a run (the game's work per frame and the whole frame interval) and logs
-/// the means when the run ends, the first second left out as the warm-up.</summary>
+/// <summary>Measures the frames of a run (the game's work per frame, the whole frame interval and what the
+/// main thread allocated) and logs them when the run ends, the first second left out as the warm-up.</summary>
 internal sealed class FrameTiming
 {
     private const int WarmUpFrames = 60;
@@ -14,14 +14,18 @@ internal sealed class FrameTiming
     private double work;
     private double interval;
     private double worstWork;
+    private long allocatedBefore;
+    private long allocated;
 
     public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount)
     {
         if (++frames <= WarmUpFrames)
         {
+            allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
 
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         step += stepMs;
         meshes += meshCount;
         work += workMs;
@@ -42,8 +46,8 @@ internal sealed class FrameTiming
             }
 
             Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame",
-                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n));
+                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame, {7} bytes allocated",
+                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n, timing.allocated));
         }
     }
 }

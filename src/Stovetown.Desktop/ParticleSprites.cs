@@ -1,13 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using Stovetown.Content;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Rendering;
 using EngineColor = Stovetown.Engine.Color;
+using Sprite = Stovetown.Engine.Ui.Sprite;
 
 namespace Stovetown.Desktop;
 
 /// <summary>
-/// The particle looks, painted once at start-up into small textures, and the two ways particles reach the
+/// The particle looks, painted once into small textures (kept in the <see cref="PaintedSpriteCache"/>, and
+/// only made when the first particle shows, which the first frame never needs), and the two ways particles reach the
 /// screen: as camera-facing billboards in the 3D scene (<see cref="DrawWorld"/>) and flat on an interface
 /// canvas (<see cref="DrawScreen"/>). Sprites are white or grey so the particle's colour tints them; every
 /// quad of one look goes through one texture, so the whole frame's particles cost a few draw calls.
@@ -21,15 +24,10 @@ internal sealed unsafe class ParticleSprites : IDisposable
     // Soft ones first: glows and smoke sit behind the stars and coins bursting through them.
     private static readonly ParticleLook[] DrawOrder = [ParticleLook.Disc, ParticleLook.Square, ParticleLook.Coin, ParticleLook.Star];
 
-    private readonly uint[] textures = new uint[Enum.GetValues<ParticleLook>().Length];
+    private static readonly ParticleLook[] Looks = Enum.GetValues<ParticleLook>();
 
-    public ParticleSprites()
-    {
-        foreach (var look in Enum.GetValues<ParticleLook>())
-        {
-            textures[(int)look] = Upload(Paint(look, SpriteSize), SpriteSize);
-        }
-    }
+    private readonly uint[] textures = new uint[Looks.Length];
+    private bool uploaded;
 
     /// <summary>The frame's scene particles. Call inside 3D mode with the scene camera's matrices, after the
     /// solids: blended over them and hidden behind them, but writing no depth, so particles never cut
@@ -42,6 +40,7 @@ internal sealed unsafe class ParticleSprites : IDisposable
             return;
         }
 
+        UploadOnce();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -124,6 +123,7 @@ internal sealed unsafe class ParticleSprites : IDisposable
             sizeScale /= MathF.Max(1e-6f, new Vector3(world.M11, world.M12, world.M13).Length());
         }
 
+        UploadOnce();
         var positions = effect.Positions;
         var sizes = effect.Sizes;
         var colours = effect.Colors;
@@ -150,8 +150,37 @@ internal sealed unsafe class ParticleSprites : IDisposable
     {
         foreach (var texture in textures)
         {
-            Rlgl.UnloadTexture(texture);
+            if (texture != 0)
+            {
+                Rlgl.UnloadTexture(texture);
+            }
         }
+    }
+
+    private void UploadOnce()
+    {
+        if (uploaded)
+        {
+            return;
+        }
+
+        uploaded = true;
+        var sprites = PaintedSpriteCache.Load("particles", PaintAll);
+        for (var i = 0; i < Looks.Length && i < sprites.Length; i++)
+        {
+            textures[(int)Looks[i]] = Upload(sprites[i].Pixels!, SpriteSize);
+        }
+    }
+
+    private static Sprite[] PaintAll()
+    {
+        var sprites = new Sprite[Looks.Length];
+        for (var i = 0; i < Looks.Length; i++)
+        {
+            sprites[i] = Sprite.FromPixels("particle/" + Looks[i], SpriteSize, SpriteSize, Paint(Looks[i], SpriteSize));
+        }
+
+        return sprites;
     }
 
     private static void Tint(EngineColor c, float alpha) =>

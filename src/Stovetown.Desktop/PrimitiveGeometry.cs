@@ -4,16 +4,31 @@ using Stovetown.Engine.Rendering;
 namespace Stovetown.Desktop;
 
 /// <summary>
-/// Triangle lists (position, normal, texture coordinate per corner) of the engine's primitive shapes, in the
-/// sizes <see cref="Shape"/> promises. Triangles are wound counter-clockwise seen from outside, which the
-/// builder checks against the normal, so no shape can come out inside-out.
+/// Indexed meshes (position, normal, texture coordinate per corner, each corner stored once) of the engine's
+/// primitive shapes, in the sizes <see cref="Shape"/> promises. Triangles are wound counter-clockwise seen
+/// from outside, which the builder checks against the normal, so no shape can come out inside-out. Round
+/// shapes come in <see cref="Levels"/> levels of detail, for solids drawn smaller and smaller on screen. A
+/// mesh can leave out its flat faces that look along the axes (a box's sides, a cylinder's caps), one bit each
+/// in <see cref="AllFaces"/>, for a solid turned so those faces are turned away from the camera.
 /// </summary>
 internal sealed class PrimitiveGeometry
 {
+    public const int Levels = 3;
+
+    /// <summary>One bit per flat face direction: +x, −x, +y, −y, +z, −z.</summary>
+    public const int AllFaces = 0b111111;
+
     // The whole town at size 40 holds some 300 balls: at 16 x 10 llvmpipe fell to about 50 frames a second,
-    // at 12 x 8 it runs at about 90. Still round at the closest zoom.
-    private const int Segments = 12;
-    private const int Rings = 8;
+    // at 12 x 8 it runs at about 90. Still round at the closest zoom. Further levels serve balls only a few
+    // pixels across, where a polygon's corners stay under a pixel from the true circle.
+    private static readonly (int Segments, int Rings)[] Detail = [(12, 8), (8, 6), (6, 4)];
+
+    private readonly Dictionary<(Vector3, Vector3, Vector2), ushort> corners = new();
+    private readonly int segments;
+    private readonly int rings;
+    private readonly int faces;
+
+    private PrimitiveGeometry(int level, int faces) => (segments, rings, this.faces) = (Detail[level].Segments, Detail[level].Rings, faces);
 
     public List<Vector3> Positions { get; } = new();
 
@@ -21,9 +36,42 @@ internal sealed class PrimitiveGeometry
 
     public List<Vector2> TexCoords { get; } = new();
 
-    public static PrimitiveGeometry Build(Shape shape)
+    /// <summary>Three corners per triangle, into <see cref="Positions"/>.</summary>
+    public List<ushort> Indices { get; } = new();
+
+    /// <summary>Whether the shape is round and so comes in levels of detail.</summary>
+    public static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.Cylinder or Shape.Cone;
+
+    /// <summary>The level for a round solid whose round part is <paramref name="radiusPixels"/> across on screen
+    /// (from its centre): the finest from 8 pixels up, where the corners of a coarser one would show.</summary>
+    public static int LevelFor(float radiusPixels) => radiusPixels >= 8f ? 0 : radiusPixels >= 4f ? 1 : 2;
+
+    /// <summary>The flat face directions the shape has, a bit each as in <see cref="AllFaces"/>.</summary>
+    public static int FacesOf(Shape shape) => shape switch
     {
-        var g = new PrimitiveGeometry();
+        Shape.Box => AllFaces,
+        Shape.Cylinder => FaceBit(Vector3.UnitY) | FaceBit(-Vector3.UnitY),
+        Shape.Cone or Shape.Pyramid => FaceBit(-Vector3.UnitY),
+        Shape.Plane => FaceBit(Vector3.UnitY),
+        _ => 0,
+    };
+
+    /// <summary>The bit of a face looking along <paramref name="normal"/>, 0 for any other direction.</summary>
+    public static int FaceBit(Vector3 normal) => normal switch
+    {
+        { X: 1f, Y: 0f, Z: 0f } => 1,
+        { X: -1f, Y: 0f, Z: 0f } => 2,
+        { X: 0f, Y: 1f, Z: 0f } => 4,
+        { X: 0f, Y: -1f, Z: 0f } => 8,
+        { X: 0f, Y: 0f, Z: 1f } => 16,
+        { X: 0f, Y: 0f, Z: -1f } => 32,
+        _ => 0,
+    };
+
+    /// <summary>The shape at a level of detail (round shapes only), with the flat faces in <paramref name="faces"/>.</summary>
+    public static PrimitiveGeometry Build(Shape shape, int level = 0, int faces = AllFaces)
+    {
+        var g = new PrimitiveGeometry(IsRound(shape) ? level : 0, faces);
         switch (shape)
         {
             case Shape.Box:
@@ -33,7 +81,7 @@ internal sealed class PrimitiveGeometry
                 g.Cylinder();
                 break;
             case Shape.Cone:
-                g.Cone(Segments, smooth: true);
+                g.Cone(g.segments, smooth: true);
                 break;
             case Shape.Pyramid:
                 g.Cone(4, smooth: false);
@@ -54,6 +102,12 @@ internal sealed class PrimitiveGeometry
 
     private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Vector2 ta, Vector2 tb, Vector2 tc)
     {
+        var bit = FaceBit(na);
+        if (bit != 0 && na == nb && na == nc && (faces & bit) == 0)
+        {
+            return;
+        }
+
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) < 0f)
         {
             (b, c) = (c, b);
@@ -61,15 +115,24 @@ internal sealed class PrimitiveGeometry
             (tb, tc) = (tc, tb);
         }
 
-        Positions.Add(a);
-        Positions.Add(b);
-        Positions.Add(c);
-        Normals.Add(na);
-        Normals.Add(nb);
-        Normals.Add(nc);
-        TexCoords.Add(ta);
-        TexCoords.Add(tb);
-        TexCoords.Add(tc);
+        Indices.Add(Corner(a, na, ta));
+        Indices.Add(Corner(b, nb, tb));
+        Indices.Add(Corner(c, nc, tc));
+    }
+
+    /// <summary>The index of a corner, shared with every triangle that meets it with the same normal and texture coordinate.</summary>
+    private ushort Corner(Vector3 p, Vector3 n, Vector2 t)
+    {
+        if (!corners.TryGetValue((p, n, t), out var index))
+        {
+            index = checked((ushort)Positions.Count);
+            corners[(p, n, t)] = index;
+            Positions.Add(p);
+            Normals.Add(n);
+            TexCoords.Add(t);
+        }
+
+        return index;
     }
 
     private void Quad(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal)
@@ -113,22 +176,22 @@ internal sealed class PrimitiveGeometry
     private void Cylinder()
     {
         Tube(-0.5f, 0.5f);
-        Cap(Segments, 0.5f, Vector3.UnitY);
-        Cap(Segments, -0.5f, -Vector3.UnitY);
+        Cap(segments, 0.5f, Vector3.UnitY);
+        Cap(segments, -0.5f, -Vector3.UnitY);
     }
 
     /// <summary>The open side of a cylinder of radius 0.5 between two heights.</summary>
     private void Tube(float bottom, float top)
     {
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = Ring(i, Segments, 0.5f, bottom);
-            var b0 = Ring(i + 1, Segments, 0.5f, bottom);
+            var a0 = Ring(i, segments, 0.5f, bottom);
+            var b0 = Ring(i + 1, segments, 0.5f, bottom);
             var a1 = a0 with { Y = top };
             var b1 = b0 with { Y = top };
             var na = Vector3.Normalize(a0 with { Y = 0f });
             var nb = Vector3.Normalize(b0 with { Y = 0f });
-            float u0 = (float)i / Segments, u1 = (float)(i + 1) / Segments;
+            float u0 = (float)i / segments, u1 = (float)(i + 1) / segments;
             Triangle(a0, b0, b1, na, nb, nb, new(u0, 1), new(u1, 1), new(u1, 0));
             Triangle(a0, b1, a1, na, nb, na, new(u0, 1), new(u1, 0), new(u0, 0));
         }
@@ -179,24 +242,24 @@ internal sealed class PrimitiveGeometry
     /// <summary>A sphere of radius 0.5; a positive <paramref name="stretch"/> pulls the halves apart into a capsule.</summary>
     private void Sphere(float stretch)
     {
-        for (var r = 0; r < Rings; r++)
+        for (var r = 0; r < rings; r++)
         {
             // The upper half moves up and the lower half down, band by band, leaving the gap the middle fills.
-            var lift = r < Rings / 2 ? stretch : -stretch;
-            for (var s = 0; s < Segments; s++)
+            var lift = r < rings / 2 ? stretch : -stretch;
+            for (var s = 0; s < segments; s++)
             {
                 var p00 = SpherePoint(r, s, lift, out var n00);
                 var p01 = SpherePoint(r, s + 1, lift, out var n01);
                 var p10 = SpherePoint(r + 1, s, lift, out var n10);
                 var p11 = SpherePoint(r + 1, s + 1, lift, out var n11);
-                Vector2 t00 = new((float)s / Segments, (float)r / Rings), t01 = new((float)(s + 1) / Segments, (float)r / Rings);
-                Vector2 t10 = new((float)s / Segments, (float)(r + 1) / Rings), t11 = new((float)(s + 1) / Segments, (float)(r + 1) / Rings);
+                Vector2 t00 = new((float)s / segments, (float)r / rings), t01 = new((float)(s + 1) / segments, (float)r / rings);
+                Vector2 t10 = new((float)s / segments, (float)(r + 1) / rings), t11 = new((float)(s + 1) / segments, (float)(r + 1) / rings);
                 if (r > 0)
                 {
                     Triangle(p00, p01, p11, n00, n01, n11, t00, t01, t11);
                 }
 
-                if (r < Rings - 1)
+                if (r < rings - 1)
                 {
                     Triangle(p00, p11, p10, n00, n11, n10, t00, t11, t10);
                 }
@@ -210,10 +273,10 @@ internal sealed class PrimitiveGeometry
         }
     }
 
-    private static Vector3 SpherePoint(int ring, int segment, float lift, out Vector3 normal)
+    private Vector3 SpherePoint(int ring, int segment, float lift, out Vector3 normal)
     {
-        var polar = MathF.PI * ring / Rings;
-        var azimuth = 2f * MathF.PI * segment / Segments;
+        var polar = MathF.PI * ring / rings;
+        var azimuth = 2f * MathF.PI * segment / segments;
         normal = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
         var p = normal * 0.5f;
         p.Y += lift;

@@ -16,12 +16,16 @@ namespace Stovetown.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Solids are drawn instanced, one call per shape and texture: each instance brings its world matrix and
-    // colour, so a town of hundreds of solids costs a handful of draw calls.
+    // Solids are drawn instanced, one call per shape, level of detail and texture: each instance brings its
+    // world matrix, colour and normal matrix, so a town of hundreds of solids costs a handful of draw calls,
+    // and the shader turns normals with a matrix made once per solid instead of inverting one per corner.
     private const int TransformLocation = 8;
     private const int ColourLocation = 12;
-    private const int InstanceFloats = 20;
+    private const int NormalLocation = 13;
+    private const int InstanceFloats = 29;
 
+    // Light is worked out per corner: flat faces come out the same as lit per pixel, round ones within a
+    // shade, and each pixel the rasteriser fills costs one multiply (or one texture read more).
     private const string VertexShader =
         """
         #version 330
@@ -30,34 +34,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexNormal;
         layout(location = 8) in mat4 sceneTransform;
         layout(location = 12) in vec4 sceneColour;
+        layout(location = 13) in vec3 sceneNormalX;
+        layout(location = 14) in vec3 sceneNormalY;
+        layout(location = 15) in vec3 sceneNormalZ;
         uniform mat4 viewProjection;
+        uniform vec3 lightDir;
+        uniform float ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColour;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(sceneTransform))) * vertexNormal;
-            fragColour = sceneColour;
+            vec3 normal = normalize(mat3(sceneNormalX, sceneNormalY, sceneNormalZ) * vertexNormal);
+            float lit = max(dot(normal, -lightDir), 0.0);
+            fragColour = vec4(sceneColour.rgb * (ambient + (1.0 - ambient) * lit), sceneColour.a);
             gl_Position = viewProjection * sceneTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentShader =
+    private const string PlainFragmentShader =
         """
         #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColour;
-        uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform float ambient;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * fragColour;
-            float lit = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * lit), texel.a);
+            finalColor = fragColour;
+        }
+        """;
+
+    private const string TexturedFragmentShader =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColour;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColour;
         }
         """;
 
@@ -68,16 +83,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderList list = new();
     private readonly ParticleSprites particles = new();
     private readonly SceneTexts texts = new();
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
+    // A mesh per shape, level of detail and set of flat faces turned towards the camera, each made when first drawn.
+    private const int FaceSets = PrimitiveGeometry.AllFaces + 1;
+    private readonly Mesh?[] meshes = new Mesh?[Enum.GetValues<Shape>().Length * PrimitiveGeometry.Levels * FaceSets];
     private readonly List<uint> textures = new();
     private readonly string contentRoot;
-    private readonly Shader shader;
-    private readonly int viewProjectionLocation;
+    private readonly SolidShader plain;
+    private SolidShader? textured;
     private readonly uint blankTexture;
     private float[] instances = new float[256 * InstanceFloats];
     private int[] groupCount = [];
     private int[] groupStart = [];
     private int[] groupFill = [];
+    private int[] groupSeeThrough = [];
+    private int[] groupOfDraw = [];
     private uint instanceBuffer;
     private int instanceBufferBytes;
     private Camera? camera;
@@ -85,17 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(string contentRoot)
     {
         this.contentRoot = contentRoot;
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        var light = LightDirection;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Int);
+        plain = new SolidShader(PlainFragmentShader);
         blankTexture = Rlgl.GetTextureIdDefault();
-        foreach (var shape in Enum.GetValues<Shape>())
-        {
-            meshes[(int)shape] = Upload(PrimitiveGeometry.Build(shape));
-        }
     }
 
     public RenderList List => list;
@@ -130,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view keeps the scene's handedness (x mirrored against raylib's), which turns outward faces
         // clockwise on screen: cull the other side for as long as the scene draws.
         Rlgl.SetCullFace(0);
-        DrawMeshes();
+        DrawMeshes(engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize)), camera.Node.Forward);
         Rlgl.SetCullFace(1);
         DrawTrails(camera.Node.Forward);
         particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
@@ -139,9 +149,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Groups the frame's solids by shape and texture, sends every instance in one upload, then one
-    /// instanced call per group.</summary>
-    private void DrawMeshes()
+    /// <summary>Groups the frame's solids by mesh (shape and level of detail) and texture, sends every instance
+    /// in one upload, then one instanced call per group. Groups of opaque solids without a texture are drawn
+    /// without blending, which gives the same pixels without reading back every one the rasteriser fills.</summary>
+    private void DrawMeshes(float pixelsPerUnit, Vector3 forward)
     {
         var groups = meshes.Length * (textures.Count + 1);
         if (groupCount.Length < groups)
@@ -149,14 +160,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             groupCount = new int[groups];
             groupStart = new int[groups];
             groupFill = new int[groups];
+            groupSeeThrough = new int[groups];
         }
 
         Array.Clear(groupCount, 0, groups);
+        Array.Clear(groupSeeThrough, 0, groups);
         var draws = list.Meshes;
         var count = list.MeshCount;
+        if (groupOfDraw.Length < count)
+        {
+            groupOfDraw = new int[count * 2];
+        }
+
         for (var i = 0; i < count; i++)
         {
-            groupCount[GroupOf(draws[i])]++;
+            var g = GroupOf(draws[i], pixelsPerUnit, forward);
+            groupOfDraw[i] = g;
+            groupCount[g]++;
+            if (draws[i].Colour.A < 1f)
+            {
+                groupSeeThrough[g]++;
+            }
         }
 
         var start = 0;
@@ -175,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref var d = ref draws[i];
-            var at = groupFill[GroupOf(d)]++ * InstanceFloats;
+            var at = groupFill[groupOfDraw[i]]++ * InstanceFloats;
 
             // System.Numerics rows are GL's columns: the matrix goes in as it lies in memory.
             MemoryMarshal.Write(MemoryMarshal.AsBytes(instances.AsSpan(at, 16)), in d.World);
@@ -183,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instances[at + 17] = d.Colour.G;
             instances[at + 18] = d.Colour.B;
             instances[at + 19] = d.Colour.A;
+            WriteNormalMatrix(d.World, instances.AsSpan(at + 20, 9));
         }
 
         if (count == 0)
@@ -192,8 +217,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Upload(count * InstanceFloats * sizeof(float));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix));
+        var viewProjection = Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix);
+        SolidShader? current = null;
         Rlgl.ActiveTextureSlot(0);
         for (var g = 0; g < groups; g++)
         {
@@ -202,33 +227,136 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var mesh = meshes[g % meshes.Length];
+            var slot = g % meshes.Length;
+            var mesh = meshes[slot] ??= MeshOf(slot);
+            if (mesh.VaoId == 0)
+            {
+                // Every face turned away: the rasteriser would cull them all.
+                continue;
+            }
+
             var texture = g / meshes.Length;
-            Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            var shader = texture == 0 ? plain : textured ??= new SolidShader(TexturedFragmentShader);
+            if (shader != current)
+            {
+                current = shader;
+                Rlgl.EnableShader(shader.Id);
+                Rlgl.SetUniformMatrix(shader.ViewProjectionLocation, viewProjection);
+            }
+
+            if (texture == 0 && groupSeeThrough[g] == 0)
+            {
+                Rlgl.DisableColorBlend();
+            }
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.EnableTexture(texture == 0 ? blankTexture : textures[texture - 1]);
+            }
+
             Rlgl.EnableVertexArray(mesh.VaoId);
             Rlgl.EnableVertexBuffer(instanceBuffer);
             var offset = groupStart[g] * InstanceFloats * sizeof(float);
             const int stride = InstanceFloats * sizeof(float);
             for (var column = 0; column < 4; column++)
             {
-                Attribute(TransformLocation + column, offset + (column * 4 * sizeof(float)), stride);
+                Attribute(TransformLocation + column, 4, offset + (column * 4 * sizeof(float)), stride);
             }
 
-            Attribute(ColourLocation, offset + (16 * sizeof(float)), stride);
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, groupCount[g]);
+            Attribute(ColourLocation, 4, offset + (16 * sizeof(float)), stride);
+            for (var column = 0; column < 3; column++)
+            {
+                Attribute(NormalLocation + column, 3, offset + ((20 + (column * 3)) * sizeof(float)), stride);
+            }
+
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, groupCount[g]);
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
-    private int GroupOf(in MeshDraw d) => (int)d.Shape + ((d.TextureId + 1) * meshes.Length);
-
-    private static void Attribute(int location, int offset, int stride)
+    /// <summary>The mesh of a slot: shape, level of detail, flat faces kept.</summary>
+    private static Mesh MeshOf(int slot)
     {
-        Rlgl.SetVertexAttribute((uint)location, 4, 0x1406, false, stride, offset);
+        var faces = slot % FaceSets;
+        var level = slot / FaceSets % PrimitiveGeometry.Levels;
+        var shape = (Shape)(slot / FaceSets / PrimitiveGeometry.Levels);
+        var g = PrimitiveGeometry.Build(shape, level, faces);
+        return g.Indices.Count == 0 ? default : Upload(g);
+    }
+
+    private int GroupOf(in MeshDraw d, float pixelsPerUnit, Vector3 forward)
+    {
+        var level = 0;
+        if (PrimitiveGeometry.IsRound(d.Shape))
+        {
+            // The round part's radius on screen: half the widest axis across it (all three for a ball).
+            ref readonly var w = ref d.World;
+            var across = MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared());
+            if (d.Shape == Shape.Sphere)
+            {
+                across = MathF.Max(across, new Vector3(w.M21, w.M22, w.M23).LengthSquared());
+            }
+
+            level = PrimitiveGeometry.LevelFor(0.5f * MathF.Sqrt(across) * pixelsPerUnit);
+        }
+
+        var faces = PrimitiveGeometry.FacesOf(d.Shape);
+        if (faces != 0)
+        {
+            faces &= FacingFaces(d.World, forward);
+        }
+
+        return (((((int)d.Shape * PrimitiveGeometry.Levels) + level) * FaceSets) + faces) + ((d.TextureId + 1) * meshes.Length);
+    }
+
+    /// <summary>The flat face directions of a solid the rasteriser would keep: in an orthographic view a face
+    /// shows when its normal points against the view, and the cofactors turn normals with the sign the
+    /// winding on screen takes, mirrored solids included. Faces almost edge-on are kept both ways.</summary>
+    internal static int FacingFaces(in Matrix4x4 w, Vector3 forward)
+    {
+        var x = new Vector3(w.M11, w.M12, w.M13);
+        var y = new Vector3(w.M21, w.M22, w.M23);
+        var z = new Vector3(w.M31, w.M32, w.M33);
+        return Facing(Vector3.Cross(y, z), forward, 1) | Facing(Vector3.Cross(z, x), forward, 4) | Facing(Vector3.Cross(x, y), forward, 16);
+    }
+
+    /// <summary>The bits of the face along a normal (<paramref name="plus"/>) and of the one opposite (twice it).</summary>
+    private static int Facing(Vector3 normal, Vector3 forward, int plus)
+    {
+        var toward = Vector3.Dot(normal, forward);
+        var slack = 1e-4f * normal.Length();
+        return (toward < slack ? plus : 0) | (toward > -slack ? plus * 2 : 0);
+    }
+
+    /// <summary>The matrix that turns the solid's normals: the inverse transpose of its linear part, kept as the
+    /// cofactors (the inverse transpose times the determinant, whose size the shader's normalising drops; its
+    /// sign is kept, so a mirrored solid still lights its outside). Defined even for a flattened solid.</summary>
+    private static void WriteNormalMatrix(in Matrix4x4 w, Span<float> into)
+    {
+        var x = new Vector3(w.M11, w.M12, w.M13);
+        var y = new Vector3(w.M21, w.M22, w.M23);
+        var z = new Vector3(w.M31, w.M32, w.M33);
+        var nx = Vector3.Cross(y, z);
+        var ny = Vector3.Cross(z, x);
+        var nz = Vector3.Cross(x, y);
+        if (Vector3.Dot(x, nx) < 0f)
+        {
+            (nx, ny, nz) = (-nx, -ny, -nz);
+        }
+
+        (into[0], into[1], into[2]) = (nx.X, nx.Y, nx.Z);
+        (into[3], into[4], into[5]) = (ny.X, ny.Y, ny.Z);
+        (into[6], into[7], into[8]) = (nz.X, nz.Y, nz.Z);
+    }
+
+    private static void Attribute(int location, int size, int offset, int stride)
+    {
+        Rlgl.SetVertexAttribute((uint)location, size, 0x1406, false, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
@@ -337,18 +465,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Mesh Upload(PrimitiveGeometry g)
     {
-        var mesh = new Mesh(g.Positions.Count, g.Positions.Count / 3);
+        var mesh = new Mesh(g.Positions.Count, g.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocIndices();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < g.Positions.Count; i++)
         {
             positions[i] = g.Positions[i];
             normals[i] = g.Normals[i];
             uv[i] = g.TexCoords[i];
+        }
+
+        for (var i = 0; i < g.Indices.Count; i++)
+        {
+            indices[i] = g.Indices[i];
         }
 
         Raylib.UploadMesh(ref mesh, false);
@@ -364,7 +499,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
         foreach (var mesh in meshes)
         {
-            Raylib.UnloadMesh(mesh);
+            if (mesh is { VaoId: not 0 } uploaded)
+            {
+                Raylib.UnloadMesh(uploaded);
+            }
         }
 
         foreach (var texture in textures)
@@ -380,6 +518,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(instanceBuffer);
         }
 
-        Raylib.UnloadShader(shader);
+        plain.Dispose();
+        textured?.Dispose();
+    }
+
+    /// <summary>The solids' vertex stage with one of the two pixel stages, the light set once.</summary>
+    private sealed class SolidShader : IDisposable
+    {
+        private readonly Shader shader;
+
+        public SolidShader(string fragment)
+        {
+            shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
+            var light = LightDirection;
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+            ViewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+            var sampler = Raylib.GetShaderLocation(shader, "texture0");
+            if (sampler >= 0)
+            {
+                Raylib.SetShaderValue(shader, sampler, 0, ShaderUniformDataType.Int);
+            }
+        }
+
+        public uint Id => shader.Id;
+
+        public int ViewProjectionLocation { get; }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
     }
 }

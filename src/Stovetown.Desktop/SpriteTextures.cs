@@ -9,6 +9,8 @@ namespace Stovetown.Desktop;
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, bool> white = new(ReferenceEqualityComparer.Instance);
 
     public SpriteTextures()
     {
@@ -47,6 +49,45 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return texture.Id != 0;
     }
 
+    /// <summary>Whether every pixel of the sprite (the white pixel for none) is fully opaque, so drawing it at
+    /// full alpha needs no blending; worked out once per sprite. Encoded sprites are not looked into.</summary>
+    public bool IsOpaque(Sprite? sprite) => Every(opaque, sprite, 3, 4);
+
+    /// <summary>Whether the sprite (none too) is opaque white all over, so an image of it is its tint alone.</summary>
+    public bool IsPlainWhite(Sprite? sprite) => Every(white, sprite, 0, 1);
+
+    /// <summary>Whether every <paramref name="step"/>-th byte of the sprite's pixels from <paramref name="first"/>
+    /// is 255 (true for none, the white pixel), worked out once per sprite into <paramref name="known"/>.</summary>
+    private static bool Every(Dictionary<Sprite, bool> known, Sprite? sprite, int first, int step)
+    {
+        if (sprite == null)
+        {
+            return true;
+        }
+
+        if (!known.TryGetValue(sprite, out var every))
+        {
+            every = sprite.Pixels is { } pixels && All(pixels, first, step);
+            known[sprite] = every;
+        }
+
+        return every;
+    }
+
+    /// <summary>Whether every <paramref name="step"/>-th byte from <paramref name="first"/> is 255.</summary>
+    private static bool All(byte[] rgba, int first, int step)
+    {
+        for (var i = first; i < rgba.Length; i += step)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var texture in bySprite.Values)
@@ -58,6 +99,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         bySprite.Clear();
+        opaque.Clear();
+        white.Clear();
         Raylib.UnloadTexture(White);
     }
 

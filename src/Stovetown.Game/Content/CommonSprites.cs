@@ -5,7 +5,7 @@ using Stovetown.Engine.Ui;
 namespace Stovetown.Content;
 
 /// <summary>
-/// The shared interface chrome of pack "Common", painted once per process and registered under
+/// The shared interface chrome of pack "Common", painted once (then read from the <see cref="PaintedSpriteCache"/>) and registered under
 /// "Atlas/Common/&lt;name&gt;" in every asset store. All but "close" are white or grey, so an image's colour
 /// tints them; the greys give the shading that survives the tint.
 /// </summary>
@@ -21,7 +21,7 @@ public static class CommonSprites
     public const string CLOSE = PACK + "close";
     public const string SHADOW = PACK + "shadow";
 
-    private static readonly Lazy<Sprite[]> painted = new(PaintAll);
+    private static readonly Lazy<Sprite[]> painted = new(() => PaintedSpriteCache.Load("common", PaintAll));
 
     public static IReadOnlyList<Sprite> All => painted.Value;
 

@@ -8,7 +8,7 @@ using static Stovetown.Content.SceneParts;
 namespace Stovetown.Content;
 
 /// <summary>
-/// The game's icons, painted once per process: currencies and rewards ("money2", "coin_02", "diamond_11",
+/// The game's icons, painted once (then read from the <see cref="PaintedSpriteCache"/>): currencies and rewards ("money2", "coin_02", "diamond_11",
 /// "chest_17", "icon_oil02", "tip!03"), the medals "ranking1" … "ranking10", the vehicles "moto01" …
 /// "moto05" and the motor-upgrade tracks in pack "UI"; the dishes "food01" … "food10" in "UI/Food"; one
 /// house per house object in "UI/House". Registered under "Atlas/{pack}/{name}".
@@ -23,7 +23,7 @@ public static class GameIcons
     public const int MEDALS = 10;
     private const int S = 128;
 
-    private static readonly Lazy<Sprite[]> painted = new(PaintAll);
+    private static readonly Lazy<Sprite[]> painted = new(() => PaintedSpriteCache.Load("icons", PaintAll));
 
     public static IReadOnlyList<Sprite> All => painted.Value;
 

@@ -36,6 +36,12 @@ public sealed class GameHost : IDisposable
 
         // A save the player chose in the last run replaces the store before the game reads any of it.
         Save.SaveTransfer.ApplyPending(Engine.Preferences);
+        if (options.DataFolder != null)
+        {
+            // Before the content is registered, so the painted sprites come from the cache.
+            Content.PaintedSpriteCache.Folder = Path.Combine(options.DataFolder, Content.PaintedSpriteCache.FolderName);
+        }
+
         Content.ContentCatalog.RegisterAll(Engine.Assets);
         Pointer = new HeadlessPointer(this);
         Keyboard = new HeadlessKeyboard(this);

@@ -34,5 +34,6 @@ public static class PlatformServices
         Analytics = new LoggingAnalyticsService();
         Ads = new LocalAdService();
         AdMode = null;
+        Content.PaintedSpriteCache.Folder = null;
     }
 }

@@ -34,6 +34,11 @@ public sealed class DesktopWindowTests : IDisposable
 
         // With a sound device or without one, the game never repeats that it has none.
         Assert.InRange(log.Split("No audio device: the game stays silent").Length - 1, 0, 1);
+
+        // The painted sprites are kept for the next start; the particle looks wait for a particle to show.
+        var cache = Path.Combine(DataDir, "cache");
+        Assert.Single(Directory.GetFiles(cache, "sprites-common-*.bin"));
+        Assert.Single(Directory.GetFiles(cache, "sprites-icons-*.bin"));
     }
 
     [SkippableFact]

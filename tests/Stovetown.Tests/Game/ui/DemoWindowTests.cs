@@ -26,6 +26,41 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(WhitePixels(image, layout.FromTop(125f, 16f), layout.FromTop(625f, 96f)) > 1000, "no title on the header");
     }
 
+    /// <summary>The showcase's opaque backdrop hides the town, so the town is left undrawn only where the
+    /// backdrop covers the whole window: in a wide window the town still shows on both sides.</summary>
+    [SkippableFact]
+    public void In_a_window_wider_than_the_showcase_the_town_shows_beside_it()
+    {
+        var (image, layout) = Run("ui", 1600, 900);
+
+        var left = layout.ToPixel(0f, 0f).X;
+        foreach (var x in (int[])[left / 2, image.Width - (left / 2)])
+        {
+            var colours = new HashSet<(int R, int G, int B)>();
+            for (var y = 0; y < image.Height; y += 8)
+            {
+                colours.Add(At(image, (x, y)));
+            }
+
+            Assert.False(colours.Contains((0, 0, 0)), $"column {x} is black where the town should be");
+        }
+    }
+
+    /// <summary>The first start paints the sprites and rasterises the glyphs into the data folder's cache; the
+    /// next reads them back, and draws the same picture to the pixel.</summary>
+    [SkippableFact]
+    public void A_start_from_the_cache_draws_the_same_picture_as_the_first()
+    {
+        var (first, _) = Run("ui", 540, 960);
+        var cache = Path.Combine(folder, "data", "cache");
+        Assert.NotEmpty(Directory.GetFiles(cache, "glyphs-*.bin"));
+        Assert.NotEmpty(Directory.GetFiles(cache, "sprites-*.bin"));
+
+        var (second, _) = Run("ui", 540, 960);
+
+        Assert.True(first.Pixels.AsSpan().SequenceEqual(second.Pixels), "the picture from the cache differs");
+    }
+
     /// <summary>With the masked window open, the mask dims everything behind it while the dialog stays bright.</summary>
     [SkippableFact]
     public void The_masked_window_dims_the_showcase_behind_it()

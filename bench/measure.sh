@@ -1,0 +1,65 @@
+#!/usr/bin/env bash
+# Times the game beside the bare raylib window (bench/Stovetown.BareWindow), both built the same way, and prints
+# the figures bench/README.md explains. Needs a display (run it under xvfb-run) and /usr/bin/time.
+#   RUNS=5        runs per figure, the median is printed
+#   PUBLISH=1     build both ahead of time (ReadyToRun), as a shipped game would be
+#   OUT=/tmp/...  where the builds and the data folder go
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+out=${OUT:-/tmp/stovetown-measure}
+runs=${RUNS:-5}
+mkdir -p "$out"
+if [ "${PUBLISH:-0}" = 1 ]; then
+  build=(dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true)
+else
+  build=(dotnet build -c Release)
+fi
+"${build[@]}" src/Stovetown.Desktop -o "$out/game" >/dev/null
+"${build[@]}" bench/Stovetown.BareWindow -o "$out/bare" >/dev/null
+game="$out/game/Stovetown.Desktop"
+bare="$out/bare/Stovetown.BareWindow"
+
+# The median (by CPU) of $runs runs: "cpu-seconds wall-seconds".
+median() {
+  for _ in $(seq "$runs"); do
+    /usr/bin/time -f "%U %S %e" -o "$out/time" "$@" >/dev/null 2>&1 || true
+    awk '{ printf "%.3f %.3f\n", $1 + $2, $3 }' "$out/time"
+  done | sort -n | awk -v n="$runs" 'NR == int((n + 1) / 2)'
+}
+
+# CPU milliseconds per frame at 60 frames a second: 600 frames less one, over the 599 between.
+per_frame() {
+  local long short
+  long=$(median "$@" --frames 600 | cut -d' ' -f1)
+  short=$(median "$@" --frames 1 | cut -d' ' -f1)
+  awk -v a="$long" -v b="$short" 'BEGIN { printf "%.1f", (a - b) * 1000 / 599 }'
+}
+
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+
+# One run first: the data folder's cache then holds the painted sprites, as on every start but the first.
+"$game" --data-dir "$out/data" --frames 1 >/dev/null 2>&1 || true
+
+echo "| figure | Stovetown | bare window | ratio |"
+echo "|---|---|---|---|"
+g=$(median "$game" --data-dir "$out/data" --frames 1 | cut -d' ' -f2)
+b=$(median "$bare" --frames 1 | cut -d' ' -f2)
+echo "| start-up to exit after one frame, s | $g | $b | $(ratio "$g" "$b") |"
+bf=$(per_frame "$bare")
+for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 15|--demo town --camera 0,0,15" \
+  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui"; do
+  name=${scene%%|*}
+  read -r -a args <<< "${scene#*|}"
+  gf=$(per_frame "$game" --data-dir "$out/data" "${args[@]}")
+  echo "| CPU per frame at 60 FPS, $name, ms | $gf | $bf | $(ratio "$gf" "$bf") |"
+done
+
+# Uncapped: the game logs its own mean frame rate; the bare window's is its frames over the time they took.
+rm -f "$out/data/stovetown.log"
+"$game" --data-dir "$out/data" --demo town --camera 0,0,40 --uncapped --frames 1500 >/dev/null 2>&1 || true
+gfps=$(sed -n 's/.*(\([0-9.]*\) FPS).*/\1/p' "$out/data/stovetown.log" | tail -1)
+long=$(median "$bare" --uncapped --frames 1500 | cut -d' ' -f2)
+short=$(median "$bare" --frames 1 | cut -d' ' -f2)
+bfps=$(awk -v a="$long" -v b="$short" 'BEGIN { printf "%.0f", 1499 / (a - b) }')
+echo "| frames per second uncapped, town at 40 | $gfps | $bfps | $(ratio "$gfps" "$bfps") |"

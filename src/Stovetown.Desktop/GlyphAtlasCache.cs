@@ -1,0 +1,159 @@
+using Raylib_cs;
+using Stovetown.Content;
+using Stovetown.Engine;
+using Stovetown.Engine.Text;
+
+namespace Stovetown.Desktop;
+
+/// <summary>
+/// Rasterised faces kept in the data folder's cache (<see cref="PaintedSpriteCache.Folder"/>) between runs, so
+/// a start reads the few atlases its first frame needs instead of rasterising them. A file is named after a hash
+/// of what made it: the face's bytes, the size, the code points and the raylib build that rasterised them; a
+/// missing, stale or damaged file is rasterised afresh and written back. Without a folder nothing is kept.
+/// </summary>
+internal static unsafe class GlyphAtlasCache
+{
+    private const int Magic = 0x4C475453; // "STGL"
+    private const int Version = 1;
+
+    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it.</summary>
+    public static Font Load(FontFaceMetrics face, int size, int[] codes)
+    {
+        var folder = PaintedSpriteCache.Folder;
+        if (folder == null)
+        {
+            return Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
+        }
+
+        var key = KeyOf(face, size, codes);
+        var prefix = $"glyphs-{Path.GetFileNameWithoutExtension(face.File)}-{size}-";
+        var file = Path.Combine(folder, prefix + key + ".bin");
+        if (TryRead(file, key, out var cached))
+        {
+            return cached;
+        }
+
+        var font = Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
+        if (font.GlyphCount > 0 && font.Texture.Id != 0)
+        {
+            TryWrite(folder, prefix, file, key, font);
+        }
+
+        return font;
+    }
+
+    private static string KeyOf(FontFaceMetrics face, int size, int[] codes)
+    {
+        var hash = CacheFile.Hash(CacheFile.HashStart, face.Data);
+        hash = CacheFile.Hash(hash, BitConverter.GetBytes(size));
+        hash = CacheFile.Hash(hash, System.Runtime.InteropServices.MemoryMarshal.AsBytes(codes.AsSpan()));
+        hash = CacheFile.Hash(hash, typeof(Raylib).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        return (hash ^ Version).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static bool TryRead(string file, string key, out Font font)
+    {
+        font = default;
+        if (!CacheFile.TryRead(file, Magic, Version, key, ReadAtlas, out var atlas) || atlas == null)
+        {
+            return false;
+        }
+
+        font = Build(atlas);
+        return font.Texture.Id != 0;
+    }
+
+    private static Atlas? ReadAtlas(BinaryReader reader)
+    {
+        var (baseSize, count, padding) = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+        var (width, height, format) = (reader.ReadInt32(), reader.ReadInt32(), (PixelFormat)reader.ReadInt32());
+        if (count is <= 0 or > 100_000 || width is <= 0 or > 16384 || height is <= 0 or > 16384)
+        {
+            return null;
+        }
+
+        var pixels = reader.ReadBytes(Raylib.GetPixelDataSize(width, height, format));
+        var recs = new Rectangle[count];
+        var glyphs = new (int Value, int X, int Y, int Advance)[count];
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i] = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+        }
+
+        return new Atlas(baseSize, padding, width, height, format, pixels, recs, glyphs);
+    }
+
+    /// <summary>A raylib font over the read atlas; its tables live in raylib's memory, so unloading it frees
+    /// them as it frees a font raylib made. The glyphs keep no images of their own.</summary>
+    private static Font Build(Atlas atlas)
+    {
+        Texture2D texture;
+        fixed (byte* data = atlas.Pixels)
+        {
+            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        var count = atlas.Recs.Length;
+        var font = new Font
+        {
+            BaseSize = atlas.BaseSize,
+            GlyphCount = count,
+            GlyphPadding = atlas.Padding,
+            Texture = texture,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle))),
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var g = atlas.Glyphs[i];
+            font.Recs[i] = atlas.Recs[i];
+            font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.X, OffsetY = g.Y, AdvanceX = g.Advance };
+        }
+
+        return font;
+    }
+
+    private static void TryWrite(string folder, string prefix, string file, string key, Font font)
+    {
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            if (atlas.Data == null)
+            {
+                return;
+            }
+
+            CacheFile.Write(folder, file, prefix + "*.bin", Magic, Version, key, writer =>
+            {
+                writer.Write(font.BaseSize);
+                writer.Write(font.GlyphCount);
+                writer.Write(font.GlyphPadding);
+                writer.Write(atlas.Width);
+                writer.Write(atlas.Height);
+                writer.Write((int)atlas.Format);
+                writer.Write(new ReadOnlySpan<byte>(atlas.Data, Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)));
+                for (var i = 0; i < font.GlyphCount; i++)
+                {
+                    var g = font.Glyphs[i];
+                    var r = font.Recs[i];
+                    writer.Write(g.Value);
+                    writer.Write(g.OffsetX);
+                    writer.Write(g.OffsetY);
+                    writer.Write(g.AdvanceX);
+                    writer.Write(r.X);
+                    writer.Write(r.Y);
+                    writer.Write(r.Width);
+                    writer.Write(r.Height);
+                }
+            });
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+    }
+
+    private sealed record Atlas(int BaseSize, int Padding, int Width, int Height, PixelFormat Format, byte[] Pixels, Rectangle[] Recs, (int Value, int X, int Y, int Advance)[] Glyphs);
+}
