@@ -207,8 +207,8 @@ public static partial class FactoryTemplate
         VideoMark(ad, 260f, 50f);
         Txt(ad, "Text", new(28f, 0f), new(180f, 60f), "Free", 30, Ink);
         var unlock = Btn(hRoot, "btnUnlock", new(0f, 20f), new(260f, 80f), ButtonGreen).Node;
+        PriceCover(unlock, new(260f, 80f));
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
-        Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Txt(hRoot, "txtTraffic", new(0f, 100f), new(300f, 50f), "", 28, Ink);
         // The HUD's guide points at the kitchen and the first chef; the house to buy has its own arrow.
         GuideMarker(hRoot, new(0f, 150f), Model.TutorialType.UnlockHouse);
@@ -225,10 +225,15 @@ public static partial class FactoryTemplate
         var lBtn = Btn(lCanvas, "Btn_Unlock", Vector2.Zero, new(260f, 90f), ButtonGreen).Node;
         lBtn.LocalEulerAngles = FacingCamera;
         var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
+        PriceCover(lBg, new(260f, 90f));
         Txt(lBg, "txtMoney", Vector2.Zero, new(240f, 80f), "0", 36, PanelWhite);
-        Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
-        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear);
-        Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear).Node.SetActive(false);
+        // Nothing is drawn on these two, so they take no taps: laid flat over the place they reached the
+        // neighbouring chef and even the pill, and answered taps there with "Not much cash". The pill is the
+        // one button of the lock.
+        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear).TargetGraphic!.RaycastTarget = false;
+        var lineLock = Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear);
+        lineLock.TargetGraphic!.RaycastTarget = false;
+        lineLock.Node.SetActive(false);
 
         var timeLock = new Node("TimeLock", kitchen);
         var tCanvas = Canvas(timeLock, Vector3.Zero, new(400f, 300f), FacingCamera);
