@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Engine;
+using Stovetown.Engine.Geometry;
 using Stovetown.Engine.Physics;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
@@ -124,7 +125,7 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
             }
 
             var node = m_camera.Node;
-            node.Position = SmoothDamp(node.Position, targetPos, ref velocity, smoothTime, Engine.Clock.DeltaTime);
+            node.Position = Damping.SmoothDamp(node.Position, targetPos, ref velocity, smoothTime, Engine.Clock.DeltaTime);
         }
 
         ScaleViewMobile();
@@ -376,29 +377,4 @@ public sealed class CameraCtrl : Singleton<CameraCtrl>, ICameraFollow
 
     private static bool IsEdge(TouchPhase phase) =>
         phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled;
-
-    /// <summary>Critically damped approach: quick at first, settling without overshoot.</summary>
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float time, float dt)
-    {
-        if (dt <= 0f)
-        {
-            return current;
-        }
-
-        time = MathF.Max(0.0001f, time);
-        var omega = 2f / time;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (currentVelocity + (omega * change)) * dt;
-        currentVelocity = (currentVelocity - (omega * temp)) * exp;
-        var output = target + ((change + temp) * exp);
-        if (Vector3.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            currentVelocity = Vector3.Zero;
-        }
-
-        return output;
-    }
 }

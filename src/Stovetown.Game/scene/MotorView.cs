@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Effects;
+using Stovetown.Engine.Geometry;
 using Stovetown.Engine.Navigation;
 using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Routines;
@@ -477,7 +478,7 @@ public sealed partial class MotorView : Behaviour
             var level = exFoodBox == null ? i : i / 2;
             var back = moving ? level / 20f * level * (speedMul > 1f ? 0.2f : 0.1f) : 0f;
             var v = Vector3.Zero;
-            node.LocalPosition = SmoothDamp(local, new Vector3(x, height * level, -back), ref v, smoothTime, dt);
+            node.LocalPosition = Damping.SmoothDamp(local, new Vector3(x, height * level, -back), ref v, smoothTime, dt);
         }
     }
 
@@ -499,21 +500,4 @@ public sealed partial class MotorView : Behaviour
 
     /// <summary>How many pieces this motor has promised the house and not yet handed over.</summary>
     public int AllocatedFor(int houseId) => orderNumberDic.TryGetValue(houseId, out var n) ? n : 0;
-
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float time, float dt)
-    {
-        if (dt <= 0f)
-        {
-            return current;
-        }
-
-        time = MathF.Max(0.0001f, time);
-        var omega = 2f / time;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (currentVelocity + (omega * change)) * dt;
-        currentVelocity = (currentVelocity - (omega * temp)) * exp;
-        return target + ((change + temp) * exp);
-    }
 }
