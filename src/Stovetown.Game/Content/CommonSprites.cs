@@ -21,6 +21,11 @@ public static class CommonSprites
     public const string CLOSE = PACK + "close";
     public const string SHADOW = PACK + "shadow";
 
+    /// <summary>Solid but for a round window, sliced at its radius: stretched over a rectangle it leaves a
+    /// window with rounded corners (the guide's dim around what it points at).</summary>
+    public const string HOLE = PACK + "hole";
+    public const int HOLE_RADIUS = 32;
+
     private static readonly Lazy<Sprite[]> painted = new(() => PaintedSpriteCache.Load("common", PaintAll));
 
     public static IReadOnlyList<Sprite> All => painted.Value;
@@ -43,6 +48,8 @@ public static class CommonSprites
         new SpritePainter(96, 96).RoundedOutline(0, 0, 96, 96, 24, 6, Color.White).ToSprite(FRAME, new Border(28, 28, 28, 28)),
         Close(),
         new SpritePainter(96, 96).SoftRoundedRect(22, 22, 52, 52, 18, 14, new Color(0.05f, 0.05f, 0.12f, 0.5f)).ToSprite(SHADOW, new Border(36, 36, 36, 36)),
+        new SpritePainter(2 * HOLE_RADIUS, 2 * HOLE_RADIUS).Ring(HOLE_RADIUS, HOLE_RADIUS, HOLE_RADIUS * 1.5f, HOLE_RADIUS * 0.5f, Color.White)
+            .ToSprite(HOLE, new Border(HOLE_RADIUS, HOLE_RADIUS, HOLE_RADIUS, HOLE_RADIUS)),
     ];
 
     private static Sprite Panel() =>

@@ -71,12 +71,10 @@ public static partial class FactoryTemplate
             var z = -9.3f + (TownLayout.FloorSpacing * k) + 1.05f;
             Patch(hall, "Seam", new(-7.9f, z - 0.03f), new(-0.5f, z + 0.03f), 0.09f, Shade(look.Floor, 0.85f));
 
-            // An empty place waiting for its station; the station's mat covers it once built.
+            // An empty place waiting for its station; the station's mat covers it once built. No "+" on it:
+            // it read as "build here" yet did nothing, while the price pill over the next place is what builds.
             var at = TownLayout.StoveAnchor(k + 1) - new Vector3(shift, 0f, 0f);
             Patch(hall, "Place", new(at.X - 3.1f, at.Z - 0.8f), new(at.X + 3.1f, at.Z + 0.8f), 0.095f, Shade(look.Floor, 0.9f));
-            // Turned a quarter so it reads as a plus from the camera's corner view.
-            Solid(hall, "PlusH", Shape.Box, new(at.X, 0.1f, at.Z), new(1f, 0.02f, 0.2f), Shade(look.Accent, 1.1f), new(0f, 45f, 0f));
-            Solid(hall, "PlusV", Shape.Box, new(at.X, 0.1f, at.Z), new(0.2f, 0.02f, 1f), Shade(look.Accent, 1.1f), new(0f, 45f, 0f));
         }
 
         Solid(hall, "BackWall", Shape.Box, new(-3.45f, 1.6f, 0.75f), new(9.3f, 3.2f, 0.3f), look.Wall);

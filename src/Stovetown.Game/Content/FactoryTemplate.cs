@@ -204,10 +204,11 @@ public static partial class FactoryTemplate
         var house = new Node("Unlock_House", root) { LocalPosition = TownLayout.House(1) + HouseParts.CustomerPoint + new Vector3(-3f, 7.5f, -3f) };
         var hRoot = Rect(Canvas(house, Vector3.Zero, new(360f, 260f), FacingCamera), "Root", Vector2.Zero, new(360f, 260f));
         var ad = Btn(hRoot, "btnAD", new(0f, -70f), new(260f, 70f), ButtonYellow).Node;
-        Txt(ad, "Text", Vector2.Zero, new(240f, 60f), "Free", 30, Ink);
+        VideoMark(ad, 260f, 50f);
+        Txt(ad, "Text", new(28f, 0f), new(180f, 60f), "Free", 30, Ink);
         var unlock = Btn(hRoot, "btnUnlock", new(0f, 20f), new(260f, 80f), ButtonGreen).Node;
+        PriceCover(unlock, new(260f, 80f));
         Txt(unlock, "txtDiamond", Vector2.Zero, new(240f, 70f), "0", 34, PanelWhite);
-        Img(unlock, "bg_gray", Vector2.Zero, new(260f, 80f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
         Txt(hRoot, "txtTraffic", new(0f, 100f), new(300f, 50f), "", 28, Ink);
         // The HUD's guide points at the kitchen and the first chef; the house to buy has its own arrow.
         GuideMarker(hRoot, new(0f, 150f), Model.TutorialType.UnlockHouse);
@@ -215,7 +216,8 @@ public static partial class FactoryTemplate
         var motor = new Node("Unlock_Motor", root) { LocalPosition = TownLayout.MotorSpot(10) + new Vector3(-0.35f, 5f, -0.2f) };
         var mCanvas = Canvas(motor, Vector3.Zero, new(240f, 120f), FacingCamera);
         var mBtn = Btn(mCanvas, "Btn_Unlock", Vector2.Zero, new(220f, 90f), ButtonYellow).Node;
-        Txt(mBtn, "Text", Vector2.Zero, new(200f, 80f), "AD", 34, Ink);
+        VideoMark(mBtn, 220f, 50f);
+        Txt(mBtn, "Text", new(28f, 0f), new(140f, 80f), "AD", 34, Ink);
 
         var kitchen = new Node("KitchenUI", root) { LocalPosition = TownLayout.StoveAnchor(1) };
         var lockNode = new Node("Lock", kitchen);
@@ -223,10 +225,15 @@ public static partial class FactoryTemplate
         var lBtn = Btn(lCanvas, "Btn_Unlock", Vector2.Zero, new(260f, 90f), ButtonGreen).Node;
         lBtn.LocalEulerAngles = FacingCamera;
         var lBg = Img(lBtn, "bg", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, ButtonGreen).Node;
+        PriceCover(lBg, new(260f, 90f));
         Txt(lBg, "txtMoney", Vector2.Zero, new(240f, 80f), "0", 36, PanelWhite);
-        Img(lBg, "bg_gray", Vector2.Zero, new(260f, 90f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
-        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear);
-        Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear).Node.SetActive(false);
+        // Nothing is drawn on these two, so they take no taps: laid flat over the place they reached the
+        // neighbouring chef and even the pill, and answered taps there with "Not much cash". The pill is the
+        // one button of the lock.
+        Btn(lCanvas, "Unlock01", new(0f, -80f), new(360f, 120f), Color.Clear).TargetGraphic!.RaycastTarget = false;
+        var lineLock = Btn(lCanvas, "Unlock02", new(0f, -80f), new(160f, 360f), Color.Clear);
+        lineLock.TargetGraphic!.RaycastTarget = false;
+        lineLock.Node.SetActive(false);
 
         var timeLock = new Node("TimeLock", kitchen);
         var tCanvas = Canvas(timeLock, Vector3.Zero, new(400f, 300f), FacingCamera);
@@ -238,10 +245,15 @@ public static partial class FactoryTemplate
         var diamond = Btn(pending, "Bnt_Diamond", new(-90f, -30f), new(170f, 80f), Rgb(0x4dabf7)).Node;
         Txt(diamond, "txtDiamond", Vector2.Zero, new(160f, 70f), "0", 32, PanelWhite);
         var skip = Btn(pending, "Bnt_Skip", new(90f, -30f), new(170f, 80f), ButtonYellow).Node;
-        Txt(skip, "Text", Vector2.Zero, new(160f, 70f), "AD", 32, Ink);
+        VideoMark(skip, 170f, 44f);
+        Txt(skip, "Text", new(24f, 0f), new(100f, 70f), "AD", 32, Ink);
         pending.SetActive(false);
         timeLock.SetActive(false);
     }
+
+    /// <summary>The video mark at the left end of a button that plays an advertisement, so the player knows one will.</summary>
+    private static void VideoMark(Node button, float width, float size) =>
+        Img(button, "imgAd", new((size / 2f) + 12f - (width / 2f), 2f), new(size, size), HudIcons.AD, Color.White).RaycastTarget = false;
 
     /// <summary>The delivery truck waiting at the west end of the car's road, facing along it.</summary>
     private static void Car(Node root, TownPalette look)

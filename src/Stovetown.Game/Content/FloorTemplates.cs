@@ -129,8 +129,10 @@ public static class FloorTemplates
         }
 
         var upgrade = Btn(win, "Btn_Upgrade", new(0f, -80f), new(220f, 64f), ButtonGreen).Node;
-        Txt(upgrade, "Text", Vector2.Zero, new(200f, 56f), "0", 28, PanelWhite);
-        Img(upgrade, "bg_gray", Vector2.Zero, new(220f, 64f), CommonSprites.BUTTON, Gray).Node.SetActive(false);
+        PriceCover(upgrade, new(220f, 64f));
+        // An up arrow before the price, so the button reads as "level up for this much", not as a bare figure.
+        Img(upgrade, "icon_up", new(-72f, 0f), new(34f, 40f), GameIcons.ARROW, PanelWhite).RaycastTarget = false;
+        Txt(upgrade, "Text", new(20f, 0f), new(160f, 56f), "0", 28, PanelWhite);
         var coins = Rect(upgrade, "FX_getCoin2", Vector2.Zero, new(10f, 10f));
         new Node("getcash", coins).Add<ParticleEffect>();
         var reset = Btn(win, "Btn_Reset", new(0f, -80f), new(220f, 64f), ButtonYellow).Node;

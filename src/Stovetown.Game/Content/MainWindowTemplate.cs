@@ -87,12 +87,18 @@ public static class MainWindowTemplate
     private static void BuildGuideMask(Node root)
     {
         var mask = Fill(root, "GuideMask");
+        var dim = Rgb(0x14121e, 0.7f);
         for (var i = 0; i < 4; i++)
         {
             var pane = Rect(mask, "Pane" + i, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            Image(pane, White, Rgb(0x14121e, 0.62f)).RaycastTarget = false;
+            Image(pane, White, dim).RaycastTarget = false;
             pane.SetActive(false);
         }
+
+        // The window's corners, dimmed alike, round it off to the shape of what it shows.
+        var hole = Rect(mask, "Hole", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Image(hole, CommonSprites.HOLE, dim, true, CommonSprites.HOLE_RADIUS).RaycastTarget = false;
+        hole.SetActive(false);
 
         GuideHand(mask, "hand", Vector2.Zero).SetActive(false);
         mask.Add<GuideMask>();
@@ -136,7 +142,7 @@ public static class MainWindowTemplate
 
     private static void BuildRight(Node root)
     {
-        var right = Column(root, "RightPanel", false, 150f, 130f, BOTTOM_HEIGHT + 20f);
+        var right = Column(root, "RightPanel", false, RightPanelProxy.WIDTH, 130f, BOTTOM_HEIGHT + 20f);
         RewardButton(right).SetActive(false);
         right.SetActive(false);
     }
@@ -188,14 +194,14 @@ public static class MainWindowTemplate
 
     private static Node GiftButton(Node? parent) => RoundButton(parent, LeftPanelProxy.GIFT_BUTTON, GameIcons.UI + "tip!03");
 
-    private static Node RewardButton(Node? parent) => RoundButton(parent, RightPanelProxy.REWARD_BUTTON, GameIcons.UI + "chest_17");
+    private static Node RewardButton(Node? parent) => RoundButton(parent, RightPanelProxy.REWARD_BUTTON, GameIcons.UI + "chest_17", RightPanelProxy.BUTTON_SIZE);
 
-    private static Node RoundButton(Node? parent, string name, string sprite)
+    private static Node RoundButton(Node? parent, string name, string sprite, float size = 112f)
     {
-        var node = Rect(parent, name, Top, new Vector2(112f, 112f), Vector2.Zero);
+        var node = Rect(parent, name, Top, new Vector2(size, size), Vector2.Zero);
         Image(node, Round, Rgb(0xffffff, 0.92f));
         node.Add<Button>();
-        HudParts.Icon(node, "icon", sprite, Centre, new Vector2(84f, 84f), Vector2.Zero);
+        HudParts.Icon(node, "icon", sprite, Centre, new Vector2(size * 0.75f, size * 0.75f), Vector2.Zero);
         return node;
     }
 

@@ -25,6 +25,18 @@ public static class PanelParts
     public static readonly Color Gray = Rgb(0x9aa0a6, 0.85f);
     public static readonly Color Ink = Rgb(0x3a2e2a);
 
+    /// <summary>The face of a price that cannot be paid yet: dark enough for the white figure on it to read.</summary>
+    public static readonly Color PriceGray = Rgb(0x5f666d);
+
+    /// <summary>The hidden grey face "bg_gray" of a price button, shown while the price cannot be paid. It is
+    /// added before the price so the figure stays on top of it, light on dark, instead of fading under a veil.</summary>
+    public static Image PriceCover(Node parent, Vector2 size)
+    {
+        var cover = Img(parent, "bg_gray", Vector2.Zero, size, CommonSprites.BUTTON, PriceGray);
+        cover.Node.SetActive(false);
+        return cover;
+    }
+
     /// <summary>A world-space canvas named "Canvas" of <paramref name="size"/> canvas units.</summary>
     public static Node Canvas(Node parent, Vector3 position, Vector2 size, Vector3 euler)
     {

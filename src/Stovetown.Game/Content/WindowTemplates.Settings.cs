@@ -23,6 +23,7 @@ public static partial class WindowTemplates
         Window(assets, nameof(SettingWindow), BuildSetting);
         Window(assets, nameof(NextWorldWindow), BuildNextWorld);
         Window(assets, nameof(StatisticsWindow), BuildStatistics);
+        Window(assets, nameof(ControlsWindow), BuildControls);
         Window(assets, nameof(ConfirmWindow), BuildConfirm);
     }
 
@@ -54,8 +55,9 @@ public static partial class WindowTemplates
         SettingLabel(card, "FrameRate", "Frame rate", y -= 76f);
         Segments(card, "FrameRates", ["30", "60", "Unlimited"], y -= 64f);
 
-        Button(card, "Btn_Statistics", "Statistics", Plum, Bottom, new Vector2(290f, 96f), new Vector2(-150f, 56f));
-        Button(card, "Btn_Reset", "Reset progress", Tomato, Bottom, new Vector2(290f, 96f), new Vector2(150f, 56f));
+        Button(card, "Btn_Statistics", "Statistics", Plum, Bottom, new Vector2(192f, 96f), new Vector2(-204f, 56f));
+        Button(card, "Btn_Controls", "Controls", Sky, Bottom, new Vector2(192f, 96f), new Vector2(0f, 56f));
+        Button(card, "Btn_Reset", "Reset progress", Tomato, Bottom, new Vector2(192f, 96f), new Vector2(204f, 56f));
         window.Add<SettingWindow>();
         return window;
     }
@@ -118,6 +120,27 @@ public static partial class WindowTemplates
         }
 
         window.Add<StatisticsWindow>();
+        return window;
+    }
+
+    /// <summary>Every key on a key cap beside what it does, and the save's way out and back in.</summary>
+    private static Node BuildControls(Node? parent)
+    {
+        var (window, info) = WindowRoot(parent, nameof(ControlsWindow), WindowType.Modal);
+        var card = FeatureCard(window, info, string.Empty, "Controls", Sky, new Vector2(640f, 990f));
+        for (var i = 0; i < ControlsWindow.KEYS.Length; i++)
+        {
+            var (name, action) = ControlsWindow.KEYS[i];
+            var row = Row(card, "Key" + i, new Vector2(580f, 66f), new Vector2(0f, -140f - (i * 72f)));
+            var cap = Rect(row, "cap", Left, new Vector2(120f, 52f), new Vector2(76f, 0f));
+            Image(cap, ButtonSprite, Pale, true, 18f).RaycastTarget = false;
+            PlainLabel(cap, "txtKey", name, 28, Ink, Centre, new Vector2(108f, 46f), new Vector2(0f, 2f));
+            LeftLabel(row, "txtAction", action, 30, Ink, new Vector2(410f, 56f), new Vector2(156f, 0f), true);
+        }
+
+        Button(card, "Btn_Export", "Export save", Grass, Bottom, new Vector2(280f, 96f), new Vector2(-146f, 56f));
+        Button(card, "Btn_Import", "Import save", Plum, Bottom, new Vector2(280f, 96f), new Vector2(146f, 56f));
+        window.Add<ControlsWindow>();
         return window;
     }
 

@@ -157,8 +157,9 @@ public static partial class WindowTemplates
         Image(traffic, Panel, Rgb(0x5cc25a, 0.25f), true, 20f).RaycastTarget = false;
         PlainLabel(traffic, "Text", "+2 /min", 26, Rgb(0x2b8a3e), Centre, new Vector2(112f, 44f), Vector2.Zero);
         PriceButton(row, "Btn_Unlock", Grass, Right, new Vector2(184f, 96f), new Vector2(-102f, 0f), "Text");
-        var free = AdButton(row, "Btn_Free", "Free", Right, new Vector2(140f, 80f), new Vector2(-276f, 0f));
-        free.Find("Text")!.Get<Text>()!.FontSize = 28;
+        // Under the traffic tag, where it is wide enough for its word and covers nothing.
+        var free = AdButton(row, "Btn_Free", "Free", Vector2.Zero, new Vector2(210f, 54f), new Vector2(259f, 29f));
+        free.Find("Text")!.Get<Text>()!.FontSize = 26;
         free.SetActive(false);
         return row;
     }

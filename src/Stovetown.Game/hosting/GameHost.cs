@@ -235,11 +235,12 @@ public sealed class GameHost : IDisposable
     public bool RestartRequested => Started && Features.Settings.SettingsMgr.Instance.RestartRequested;
 
     /// <summary>Ends this game and makes a fresh one on the same store and options; after a progress reset
-    /// the save is wiped (all but the settings) first. The caller starts it once its renderers are attached.</summary>
+    /// the save is wiped (all but the settings) first, after an import the new game plays the imported save.
+    /// The caller starts it once its renderers are attached.</summary>
     public GameHost Restart()
     {
         var store = Engine.Preferences;
-        var wipe = RestartRequested;
+        var wipe = RestartRequested && Features.Settings.SettingsMgr.Instance.WipeRequested;
         Dispose();
         GameStatics.Reset();
         var next = new GameHost(store, Options, contentRoot);

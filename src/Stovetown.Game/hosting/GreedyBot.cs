@@ -54,7 +54,6 @@ public sealed class GreedyBot
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
     private const string MotorWindow = "ModalPanel/Win_UpgradeMotorWindow/Root/win_rest/win/";
     private const string KitchenLock = "KitchenUI/Lock/Canvas/Btn_Unlock";
-    private const string LineLock = "KitchenUI/Lock/Canvas/Unlock02";
     private const string Permit = "KitchenUI/TimeLock/Canvas/Permit";
     private const string SkipDiamond = "KitchenUI/TimeLock/Canvas/PermitPending/Bnt_Diamond";
 
@@ -388,11 +387,9 @@ public sealed class GreedyBot
             }
 
             case GoalKind.NewFloor:
-                // A floor with a building time is bought at its line's lock, which stands over the price badge;
-                // once built, at its permit.
-                var line = town.Find(LineLock);
+                // Every floor is bought at the lock's price pill; one with a building time, once built, at its permit.
                 var permit = town.Find(Permit);
-                TapOrZoom(line is { ActiveInHierarchy: true } ? line : permit is { ActiveInHierarchy: true } ? permit : town.Find(KitchenLock));
+                TapOrZoom(permit is { ActiveInHierarchy: true } ? permit : town.Find(KitchenLock));
                 return;
             case GoalKind.Skip:
                 TapOrZoom(town.Find(SkipDiamond));

@@ -1,20 +1,26 @@
 using Stovetown.Engine;
+using Stovetown.Model;
 using Stovetown.UI;
 
 namespace Stovetown.Platform;
 
 /// <summary>
 /// The advertising service of a build without a publisher: a rewarded advertisement is a five-second
-/// countdown on the system layer, an interstitial a three-second one, shown at most once a minute of real
-/// play time (the unscaled game clock, so time with the game closed does not count).
+/// countdown on the system layer, an interstitial a three-second one. Interstitials are paced the way an
+/// ad network paces them, so the game may ask at every natural break: none while the guide runs or in the
+/// first minutes of play, at most one every few minutes, and none soon after a rewarded one was watched.
+/// Time is real play time (the unscaled game clock, so time with the game closed does not count).
 /// </summary>
 public sealed class LocalAdService : IAdService
 {
     public const float REWARD_SECONDS = 5f;
     public const float INTERSTITIAL_SECONDS = 3f;
-    public const double INTERSTITIAL_INTERVAL = 60.0;
+    public const double FIRST_INTERSTITIAL_AFTER = 180.0;
+    public const double INTERSTITIAL_INTERVAL = 180.0;
+    public const double INTERSTITIAL_AFTER_REWARDED = 120.0;
 
     private double lastInterstitial = double.NegativeInfinity;
+    private double lastRewarded = double.NegativeInfinity;
 
     public AdMode Mode => PlatformServices.CurrentAdMode;
 
@@ -22,6 +28,11 @@ public sealed class LocalAdService : IAdService
 
     public void ShowRewardAD(string placement, Action? done, Action? failed)
     {
+        if (Mode != AdMode.None)
+        {
+            lastRewarded = Now;
+        }
+
         switch (Mode)
         {
             case AdMode.None:
@@ -57,10 +68,11 @@ public sealed class LocalAdService : IAdService
             return;
         }
 
-        var now = global::Stovetown.Engine.Engine.Current.Clock.UnscaledTimeAsDouble;
-        if (now - lastInterstitial < INTERSTITIAL_INTERVAL)
+        var now = Now;
+        var wait = InterstitialPause(now);
+        if (wait != null)
         {
-            Log.Info("ads: interstitial skipped, the last one was under a minute ago");
+            Log.Info("ads: interstitial skipped, " + wait);
             return;
         }
 
@@ -82,6 +94,29 @@ public sealed class LocalAdService : IAdService
 
     public void HideBannerAD()
     {
+    }
+
+    private static double Now => global::Stovetown.Engine.Engine.Current.Clock.UnscaledTimeAsDouble;
+
+    /// <summary>Why an interstitial may not show now, or null when it may.</summary>
+    private string? InterstitialPause(double now)
+    {
+        if (TutorialMgr.Instance.InTutorial())
+        {
+            return "the guide is running";
+        }
+
+        if (now < FIRST_INTERSTITIAL_AFTER)
+        {
+            return "too early in the session";
+        }
+
+        if (now - lastInterstitial < INTERSTITIAL_INTERVAL)
+        {
+            return "the last one was too recent";
+        }
+
+        return now - lastRewarded < INTERSTITIAL_AFTER_REWARDED ? "a rewarded ad was just watched" : null;
     }
 
     /// <summary>The overlay window, once the interface root is up to show it on.</summary>

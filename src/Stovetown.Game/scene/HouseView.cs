@@ -38,9 +38,10 @@ public sealed class HouseView : Behaviour
     public HouseExRewardUI? houseExRewardUI;
     public Vector3 backEul = new(0f, 180f, 0f);
 
-    /// <summary>The reward panel floats straight over its house's order sign (in the camera's view), so it
-    /// cannot be taken for the neighbour's.</summary>
-    public static readonly Vector3 ExRewardOffset = new(-1f, 8.5f, -1f);
+    /// <summary>The reward panel floats over the middle of its own roof, brought towards the camera so its
+    /// chest clears the roof. Over the order sign at the door it lay on the roof of the house next door and
+    /// read as that house's.</summary>
+    public static readonly Vector3 ExRewardOffset = new(-2f, 8.4f, -2f);
 
     // The sign's pictures by their full sprite paths: a new order shows one at every customer change.
     private static readonly string[] FoodSprites = BuildNames(Content.GameIcons.FOOD + "food{0:00}", 11);
@@ -127,7 +128,7 @@ public sealed class HouseView : Behaviour
             if (panel != null)
             {
                 houseExRewardUI = panel.GetOrAdd<HouseExRewardUI>();
-                panel.Position = GetCustomerPos() + ExRewardOffset;
+                panel.Position = Node.Position + ExRewardOffset;
                 panel.EulerAngles = new Vector3(45f, 45f, 0f);
                 houseExRewardUI.SetData(this);
             }

@@ -12,11 +12,17 @@ public sealed partial class MainWindow
 {
     public const float KITCHEN_LOOK_SIZE = 14f;
 
-    /// <summary>The pointer keeps this far from the sides, the top and the bottom: it clears the top bar and
-    /// stands above our button bar, which is taller than a phone's.</summary>
-    public const float TIP_MARGIN_X = 90f;
-    public const float TIP_MARGIN_TOP = 160f;
-    public const float TIP_MARGIN_BOTTOM = Content.MainWindowTemplate.BOTTOM_HEIGHT + 100f;
+    /// <summary>How far the pointer's arrow reaches from its middle, turned any way.</summary>
+    public const float TIP_REACH = 105f;
+
+    /// <summary>The top bar's band, from the screen's top edge.</summary>
+    public const float TOP_BAR_HEIGHT = 110f;
+
+    /// <summary>The pointer keeps this far from the sides, the top and the bottom, so that its arrow, turned any
+    /// way, stays on screen, clear of the top bar and above our button bar, which is taller than a phone's.</summary>
+    public const float TIP_MARGIN_X = TIP_REACH + 10f;
+    public const float TIP_MARGIN_TOP = TOP_BAR_HEIGHT + TIP_REACH + 10f;
+    public const float TIP_MARGIN_BOTTOM = Content.MainWindowTemplate.BOTTOM_HEIGHT + TIP_REACH;
 
     /// <summary>Where the pointer's press sends the camera: the middle of the first kitchen.</summary>
     public static readonly Vector3 KitchenLookPos = new(0f, 0f, -7f);

@@ -9,14 +9,20 @@ namespace Stovetown.UI;
 /// entries made from the column's own button template.</summary>
 public static class PanelStack
 {
-    public static void Stack(Node? column, float spacing)
+    public static void Stack(Node? column, float spacing) => Grid(column, spacing, 1, false);
+
+    /// <summary>Shown entries in rows of <paramref name="perRow"/> from the top, the first of each row on the
+    /// column's outer side (right when <paramref name="fromRight"/>), so a few entries keep to the corner.</summary>
+    public static void Grid(Node? column, float spacing, int perRow, bool fromRight)
     {
-        if (column == null)
+        if (column == null || perRow < 1)
         {
             return;
         }
 
-        var y = 0f;
+        var top = 0f;
+        var rowHeight = 0f;
+        var place = 0;
         for (var i = 0; i < column.ChildCount; i++)
         {
             var child = column.GetChild(i);
@@ -26,9 +32,16 @@ public static class PanelStack
                 continue;
             }
 
-            var height = rt.SizeDelta.Y;
-            rt.AnchoredPosition = new Vector2(0f, y - (height / 2f));
-            y -= height + spacing;
+            var size = rt.SizeDelta;
+            var x = (place - ((perRow - 1) / 2f)) * (size.X + spacing) * (fromRight ? -1f : 1f);
+            rt.AnchoredPosition = new Vector2(x, top - (size.Y / 2f));
+            rowHeight = MathF.Max(rowHeight, size.Y);
+            if (++place == perRow)
+            {
+                top -= rowHeight + spacing;
+                rowHeight = 0f;
+                place = 0;
+            }
         }
     }
 

@@ -5,11 +5,17 @@ using Stovetown.Tools;
 
 namespace Stovetown.UI;
 
-/// <summary>The right column of the HUD: a button for each house with an extra reward waiting, four at most.</summary>
+/// <summary>The right column of the HUD: a button for each house with an extra reward waiting, four at most,
+/// in rows of two under the top bar's right end, so that even four keep clear of the middle of the town.</summary>
 public sealed class RightPanelProxy
 {
     public const int MAX_BUTTONS = 4;
-    public const float SPACING = 16f;
+    public const float SPACING = 12f;
+    public const int PER_ROW = 2;
+    public const float BUTTON_SIZE = 96f;
+
+    /// <summary>Two buttons side by side with room to the screen's edge.</summary>
+    public const float WIDTH = (PER_ROW * BUTTON_SIZE) + SPACING + 32f;
     public const string REWARD_BUTTON = "Tip_Reward";
 
     public readonly Node? ItemGO;
@@ -89,7 +95,7 @@ public sealed class RightPanelProxy
             }
         }
 
-        PanelStack.Stack(ItemGO, SPACING);
+        PanelStack.Grid(ItemGO, SPACING, PER_ROW, true);
     }
 
     private HouseRewardTipBtnView? Take()

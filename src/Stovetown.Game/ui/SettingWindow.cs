@@ -12,7 +12,7 @@ namespace Stovetown.UI;
 
 /// <summary>
 /// The settings card: music and sound switches that say their state, the fifteen languages each written in
-/// itself, the number notation, the frame-rate cap, the statistics, and the progress reset behind a question
+/// itself, the number notation, the frame-rate cap, the statistics, the controls with the save's export and import, and the progress reset behind a question
 /// that says what is lost. Every choice takes effect and is stored the moment it is pressed.
 /// </summary>
 public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
@@ -40,6 +40,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     private Button? btnMusic;
     private Button? btnSound;
     private Button? btnStatistics;
+    private Button? btnControls;
     private Button? btnReset;
     private readonly Button?[] btnLanguages = new Button?[LANGUAGE_ORDER.Length];
     private readonly Button?[] btnNotations = new Button?[Notations.Length];
@@ -58,6 +59,7 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnMusic = Bind("Root/win/Music/Btn_Switch", OnMusicClick);
         btnSound = Bind("Root/win/Sound/Btn_Switch", OnSoundClick);
         btnStatistics = Bind("Root/win/Btn_Statistics", () => WindowMgr.Instance.OpenWindow<StatisticsWindow>());
+        btnControls = Bind("Root/win/Btn_Controls", () => WindowMgr.Instance.OpenWindow<ControlsWindow>());
         btnReset = Bind("Root/win/Btn_Reset", OnResetClick);
         txtSample = Util.GetChildControl<Text>(Node, "Root/win/Numbers/txtSample");
         for (var i = 0; i < LANGUAGE_ORDER.Length; i++)

@@ -94,7 +94,19 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     /// <summary>The player asked for a fresh start: the host ends this game at the end of the frame and wipes
     /// the save before the next one starts (<see cref="WipeProgress"/>), so nothing this game still writes
     /// on its way out can come back.</summary>
-    public void ResetProgress() => RestartRequested = true;
+    public void ResetProgress()
+    {
+        RestartRequested = true;
+        WipeRequested = true;
+    }
+
+    /// <summary>Whether the restart asked for wipes the progress first (a reset) or keeps the store as the
+    /// next start finds it (an import waiting beside it).</summary>
+    public bool WipeRequested { get; private set; }
+
+    /// <summary>A checked save waits beside the store: the host ends this game at the end of the frame and the
+    /// next one imports it before reading anything, so nothing this game still writes can come over it.</summary>
+    public void RestartForImport() => RestartRequested = true;
 
     /// <summary>Wipes every coin, floor, house, motor, mission and statistic from the store, keeps the
     /// settings, and writes the empty save to disk at once (a quit right after cannot bring the old one back).</summary>

@@ -117,6 +117,29 @@ public class TownTemplateTests : IDisposable
         Assert.Equal(panel.Position, panel.Find("Canvas")!.Position);
     }
 
+    /// <summary>A price that cannot be paid yet still reads: its figure lies in front of the grey face, and the
+    /// face is dark enough for the light figure (contrast of at least 4.5 to 1).</summary>
+    [Theory]
+    [InlineData("City/City_01", "KitchenUI/Lock/Canvas/Btn_Unlock/bg", "txtMoney")]
+    [InlineData("City/City_01", "Unlock_House/Canvas/Root/btnUnlock", "txtDiamond")]
+    [InlineData("Chef/Chef_1", "Upgrade_Chef/Canvas/win_upgrade/Btn_Upgrade", "Text")]
+    public void A_price_greyed_out_keeps_its_figure_light_on_a_darker_face(string template, string button, string price)
+    {
+        var node = Instance(template).Find(button)!;
+        var grey = node.Find("bg_gray")!;
+        var figure = node.Find(price)!;
+
+        Assert.True(figure.SiblingIndex > grey.SiblingIndex, "the grey face is drawn over the price");
+        var contrast = (Luminance(figure.Get<Text>()!.Color) + 0.05f) / (Luminance(grey.Get<Image>()!.Color) + 0.05f);
+        Assert.True(contrast >= 4.5f, "contrast " + contrast.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static float Luminance(Stovetown.Engine.Color c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return (0.2126f * Lin(c.R)) + (0.7152f * Lin(c.G)) + (0.0722f * Lin(c.B));
+    }
+
     public static TheoryData<int> Floors() => new(Enumerable.Range(1, 10));
 
     [Theory]

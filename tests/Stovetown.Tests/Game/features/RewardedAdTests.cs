@@ -1,4 +1,5 @@
 using Stovetown.Features;
+using Stovetown.Model;
 using Stovetown.Platform;
 using Stovetown.Tests.Game.UI;
 using Stovetown.UI;
@@ -105,22 +106,40 @@ public class RewardedAdTests : IDisposable
     }
 
     [Fact]
-    public void Interstitials_show_for_three_seconds_at_most_once_a_minute()
+    public void Interstitials_wait_for_the_guide_and_the_first_minutes_then_come_seldom_and_never_after_a_rewarded_one()
     {
-        MyAdManager.ShowInterstitialAD();
-        Assert.True(AdShowing);
-        Assert.Equal("interstitial", AdWindow.Instance.Placement);
-        play.Game.Host.StepSeconds(3.1f);
+        bool Interstitial()
+        {
+            MyAdManager.ShowInterstitialAD();
+            return AdShowing && AdWindow.Instance.Placement == "interstitial";
+        }
+
+        // The guide is on: not even after the first minutes.
+        play.Game.Host.StepSeconds((float)LocalAdService.FIRST_INTERSTITIAL_AFTER);
+        Assert.False(Interstitial());
+
+        // Past the guide, the first one shows for three seconds.
+        TutorialMgr.Instance.SetTutorialID(TutorialMgr.TUTORIAL_END);
+        Assert.True(Interstitial());
+        play.Game.Host.StepSeconds(LocalAdService.INTERSTITIAL_SECONDS + 0.1f);
         Assert.False(AdShowing);
 
-        play.Game.Host.StepSeconds(50f);
-        MyAdManager.ShowInterstitialAD();
-        Assert.False(AdShowing);
-
-        play.Game.Host.StepSeconds(7f);
-        MyAdManager.ShowInterstitialAD();
-        Assert.True(AdShowing);
+        // The next waits out the interval, and is closed by hand.
+        play.Game.Host.StepSeconds((float)LocalAdService.INTERSTITIAL_INTERVAL - 10f);
+        Assert.False(Interstitial());
+        play.Game.Host.StepSeconds(11f);
+        Assert.True(Interstitial());
         play.Tap(Ad + "/Root/btnClose");
         Assert.False(AdShowing);
+
+        // A rewarded one watched shortly before the interval is up holds the next one back a while longer.
+        play.Game.Host.StepSeconds((float)LocalAdService.INTERSTITIAL_INTERVAL - 10f);
+        Ask();
+        play.Game.Host.StepSeconds(LocalAdService.REWARD_SECONDS + 0.1f);
+        Assert.Equal(1, rewards);
+        play.Game.Host.StepSeconds(10f);
+        Assert.False(Interstitial());
+        play.Game.Host.StepSeconds((float)LocalAdService.INTERSTITIAL_AFTER_REWARDED);
+        Assert.True(Interstitial());
     }
 }

@@ -13,14 +13,15 @@ using Stovetown.UI;
 namespace Stovetown.Tests.Game.UI;
 
 /// <summary>A started game with the town and the HUD up, advertisements rewarded at once, the bus heard,
-/// and the pointer and keyboard of the headless host, for tests that play the HUD the way a player does.</summary>
+/// and the pointer and keyboard of the headless host, for tests that play the HUD the way a player does.
+/// Given a store, it plays a restart on that save; a null step leaves the guide where the save has it.</summary>
 public sealed class HudPlay : IDisposable
 {
     public const string Hud = "NormalPanel/Win_MainWindow/";
     public const string Bottom = Hud + "Root/Bottom/";
     public const string TopBar = "NormalPanel/Win_TopDataWindow/Root/Head/";
 
-    public HudPlay(int tutorialStep = TutorialMgr.TUTORIAL_END, IAudioDevice? audio = null, Preferences? store = null)
+    public HudPlay(int? tutorialStep = TutorialMgr.TUTORIAL_END, IAudioDevice? audio = null, Preferences? store = null)
     {
         Game = new TestGame(store, start: false);
         if (audio != null)
@@ -32,7 +33,11 @@ public sealed class HudPlay : IDisposable
         PlatformServices.AdMode = "instant";
         Game.Host.Start();
         Game.Boot();
-        TutorialMgr.Instance.SetTutorialID(tutorialStep);
+        if (tutorialStep is { } step)
+        {
+            TutorialMgr.Instance.SetTutorialID(step);
+        }
+
         Game.Host.StepSeconds(1.5f);
         Bus = new BusLog();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stovetown.Engine;
+using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 using Stovetown.Model;
 using Stovetown.Scene;
@@ -226,6 +227,69 @@ public sealed class HudTests : IDisposable
         }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A widget's box in the HUD's canvas units, measured up from the bottom-left corner.</summary>
+    private static (Vector2 Min, Vector2 Max) CanvasBox(Node node)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Assert.True(node.Engine.Ui.TryGetScreenCorners(node.Get<RectTransform>()!, c));
+        var canvas = UiSystem.CanvasOf(MainWindow.Instance.Node)!;
+        var min = canvas.ScreenToCanvas(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])));
+        var max = canvas.ScreenToCanvas(Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(60f, 40f)]
+    [InlineData(-40f, 60f)]
+    [InlineData(0f, 70f)]
+    [InlineData(60f, -20f)]
+    [InlineData(-30f, -40f)]
+    public void The_kitchen_pointers_arrow_stays_on_screen_clear_of_the_top_and_bottom_bars(float x, float z)
+    {
+        CameraCtrl.Instance.SetCameraLookPos(new Vector3(x, 0f, z), 12f, null);
+        play.Game.Host.StepSeconds(3f);
+        Assert.True(play.Shown(HudPlay.Hud + "pos"), "the pointer did not come up with the kitchen out of sight");
+
+        var size = UiSystem.CanvasOf(MainWindow.Instance.Node)!.ReferenceSize;
+        var (min, max) = CanvasBox(play.Find(HudPlay.Hud + "pos/arrow/tip")!);
+        Assert.InRange(min.X, 0f, size.X);
+        Assert.InRange(max.X, 0f, size.X);
+        Assert.InRange(min.Y, Stovetown.Content.MainWindowTemplate.BOTTOM_HEIGHT, size.Y - MainWindow.TOP_BAR_HEIGHT);
+        Assert.InRange(max.Y, Stovetown.Content.MainWindowTemplate.BOTTOM_HEIGHT, size.Y - MainWindow.TOP_BAR_HEIGHT);
+    }
+
+    [Fact]
+    public void Four_house_reward_buttons_keep_to_the_top_right_corner()
+    {
+        foreach (var view in CityViewMgr.Instance.currentCityView!.houseDic.Values.Take(5))
+        {
+            view.houseInfo!.exReward = true;
+            view.houseInfo.exRewardNumber = 10;
+        }
+
+        Send.SendMsg(SendType.HouseExRewardChange);
+        play.Game.Host.Step();
+        var size = UiSystem.CanvasOf(MainWindow.Instance.Node)!.ReferenceSize;
+        var shown = MainWindow.Instance.rightPanelProxy!.btnViewList.Where(v => v.go.ActiveSelf).ToList();
+        Assert.Equal(RightPanelProxy.MAX_BUTTONS, shown.Count);
+        foreach (var view in shown)
+        {
+            var (min, max) = CanvasBox(view.go);
+            Assert.True(max.Y <= size.Y - MainWindow.TOP_BAR_HEIGHT && min.Y >= size.Y * 2f / 3f, $"a reward button at {min}..{max} leaves the top third");
+            Assert.True(min.X >= size.X / 2f && max.X <= size.X, $"a reward button at {min}..{max} leaves the right half");
+        }
+
+        for (var i = 0; i < shown.Count; i++)
+        {
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var (a0, a1) = CanvasBox(shown[i].go);
+                var (b0, b1) = CanvasBox(shown[j].go);
+                Assert.False(a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y, "two reward buttons overlap");
+            }
+        }
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class WindowFitTests
 
     private static readonly string[] Windows =
         [nameof(UpgradeMotorWindow), nameof(HouseWindow), nameof(ResetChefWindow), nameof(CarWindow), nameof(SettingWindow), nameof(NextWorldWindow),
-            nameof(StatisticsWindow), nameof(ConfirmWindow)];
+            nameof(StatisticsWindow), nameof(ConfirmWindow), nameof(ControlsWindow)];
 
     // Platform codes of the fifteen languages, English first.
     public static TheoryData<int> Languages() => new(10, 40, 41, 15, 34, 14, 20, 21, 22, 23, 28, 30, 36, 37, 39);
