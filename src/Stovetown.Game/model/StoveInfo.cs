@@ -46,6 +46,7 @@ public sealed class StoveInfo
     // A floor cooks and sells all day long with the same arguments: its messages are made once.
     private object[]? addFoodArgs;
     private object[]? saleMissionArgs;
+    private SendArgs? floorEarnCoinArgs;
 
     public int CurStepLevel;
     public FloorState State;
@@ -553,7 +554,7 @@ public sealed class StoveInfo
         CityInfo.AddCoin(earned);
         if (CityInfo.IsCurrntChooseFactory())
         {
-            Send.SendMsg(SendType.FloorEarnCoin, RefFloor.StoveID, earned);
+            (floorEarnCoinArgs ??= new SendArgs(SendType.FloorEarnCoin, 2)).Send(RefFloor.StoveID, earned);
         }
     }
 

@@ -118,6 +118,34 @@ public sealed class SteadyFrameTests
         Assert.True(driving > quiet * 5, "the fleet was not on the road");
     }
 
+    /// <summary>Events included (sales, deliveries, orders completing, customers changing, earnings shown, food
+    /// flying), a busy factory that has found its feet allocates little a frame: the bus's frequent messages
+    /// reuse their arguments and the pools hand back what they made. What remains is the pools still growing
+    /// towards the town's working set and a few rarer messages.</summary>
+    [Fact]
+    public void A_busy_factory_with_its_events_allocates_little_a_frame()
+    {
+        using var game = new TestGame(start: false);
+        TimeMgr.NowProvider = new FakeClock(2030, 1, 1, 12);
+        CityScene.Showcase = true;
+        game.Host.UseShippedFonts().Start();
+        game.Boot();
+        game.Host.StepSeconds(120f);
+        var factory = CityViewMgr.Instance.currentCityView!.FactoryInfo!;
+        var coin = factory.Coin;
+
+        const int frames = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < frames; f++)
+        {
+            game.Host.Step();
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(factory.Coin > coin, "nothing was sold");
+        Assert.True(perFrame < 96, $"{perFrame} bytes a frame");
+    }
+
     /// <summary>What changes when something happens: stock, boxes, purse, orders, flights, every motor's and the car's
     /// step, the pooled objects.</summary>
     private static long Signature(CityView view)
