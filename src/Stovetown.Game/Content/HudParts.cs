@@ -83,11 +83,12 @@ public static class HudParts
         var node = Rect(parent, name, anchor, size, position);
         Image(node, ButtonSprite, face, true, 30f);
         node.Add<Button>();
+        // The grey of a price out of reach goes under the figure, opaque, so the price stays readable.
+        var cover = Fill(node, "bg_gray");
+        Image(cover, ButtonSprite, PanelParts.PriceGray, true, 30f).RaycastTarget = false;
+        cover.SetActive(false);
         PlainLabel(node, textName, "0", 34, Color.White, Centre, size - new Vector2(86f, 26f), new Vector2(26f, 4f));
         Icon(node, "imgIcon", GameIcons.UI + "money2", new Vector2(0f, 0.5f), new Vector2(size.Y - 30f, size.Y - 30f), new Vector2((size.Y / 2f) + 6f, 4f));
-        var cover = Fill(node, "bg_gray");
-        Image(cover, ButtonSprite, Grey.WithAlpha(0.7f), true, 30f).RaycastTarget = false;
-        cover.SetActive(false);
         return node;
     }
 
