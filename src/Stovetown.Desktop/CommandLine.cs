@@ -53,6 +53,9 @@ public sealed class CommandLine
                                 orthographic size SIZE (7.5 to 40) instead of the first view;
                                 a point outside the town is brought to its edge
           --uncapped            do not cap the frame rate, whatever the settings say (to measure the headroom)
+          --screenshot-redrawn FILE
+                                with --screenshot: draw the last frame once more without reusing
+                                the kept picture of what stands still, and write it to FILE (to compare)
           --bot greedy          let a bot play: it taps the buttons a player would, buying the
                                 cheapest thing it can (advertisements rewarded at once)
           --simulate MINUTES    play MINUTES of a fresh game headless with the bot as fast as
@@ -71,6 +74,9 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>Where the last frame goes once more, drawn whole (<c>--screenshot-redrawn FILE</c>).</summary>
+    public string? ScreenshotRedrawn { get; private set; }
 
     /// <summary>The window's opening size (<c>--window WxH</c>), if given.</summary>
     public (int Width, int Height)? Window { get; private set; }
@@ -203,7 +209,7 @@ public sealed class CommandLine
                 continue;
             }
 
-            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save" or "--bot" or "--simulate"))
+            if (name is not ("--data-dir" or "--seed" or "--frames" or "--screenshot" or "--ads" or "--screenshot-redrawn" or "--window" or "--camera" or "--demo" or "--export-save" or "--import-save" or "--bot" or "--simulate"))
             {
                 return $"unknown option '{arg}'";
             }
@@ -317,13 +323,21 @@ public sealed class CommandLine
 
                 Demo = value;
                 return null;
-            case "--screenshot":
+            case "--screenshot" or "--screenshot-redrawn":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
                 {
-                    return $"--screenshot needs a file name ending in .png, not '{value}'";
+                    return $"{name} needs a file name ending in .png, not '{value}'";
                 }
 
-                Screenshot = value;
+                if (name == "--screenshot")
+                {
+                    Screenshot = value;
+                }
+                else
+                {
+                    ScreenshotRedrawn = value;
+                }
+
                 return null;
             default:
                 if (Array.IndexOf(AdModes, value) < 0)

@@ -349,10 +349,17 @@ public sealed class DesktopHost
             if (last && options.Screenshot != null)
             {
                 SaveScreenshot(options.Screenshot);
+                if (options.ScreenshotRedrawn != null)
+                {
+                    Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture");
+                    screen.ReuseStill = false;
+                    screen.Draw();
+                    SaveScreenshot(options.ScreenshotRedrawn);
+                }
             }
 
             Rlgl.DrawRenderBatchActive();
-            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount);
+            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount, screen.ReusedCount);
 #pragma warning restore RS0030
             Raylib.EndDrawing();
             if (last)

@@ -10,6 +10,16 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
     /// <summary>Solids drawn in the last frame.</summary>
     public int MeshCount => scene.List.MeshCount;
 
+    /// <summary>Of those, the still ones taken from the kept picture rather than drawn again.</summary>
+    public int ReusedCount => scene.ReusedCount;
+
+    /// <summary>Whether the scene may reuse its picture of the still solids (off: drawn whole every frame).</summary>
+    public bool ReuseStill
+    {
+        get => scene.ReuseStill;
+        set => scene.ReuseStill = value;
+    }
+
     public void Draw()
     {
         ui.Build();

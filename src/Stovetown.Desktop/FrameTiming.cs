@@ -11,13 +11,14 @@ internal sealed class FrameTiming
     private int frames;
     private double step;
     private long meshes;
+    private long reused;
     private double work;
     private double interval;
     private double worstWork;
     private long allocatedBefore;
     private long allocated;
 
-    public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount)
+    public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount, int reusedCount)
     {
         if (++frames <= WarmUpFrames)
         {
@@ -28,6 +29,7 @@ internal sealed class FrameTiming
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         step += stepMs;
         meshes += meshCount;
+        reused += reusedCount;
         work += workMs;
         interval += intervalSeconds * 1000.0;
         worstWork = Math.Max(worstWork, workMs);
@@ -46,8 +48,8 @@ internal sealed class FrameTiming
             }
 
             Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame, {7} bytes allocated",
-                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n, timing.allocated));
+                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame ({8} of them from the still picture), {7} bytes allocated",
+                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n, timing.allocated, timing.reused / n));
         }
     }
 }

@@ -100,6 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint instanceBuffer;
     private int instanceBufferBytes;
     private Camera? camera;
+    private readonly StillPicture still = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private StillPicture.View lastView;
+    private bool upsideDown;
 
     public SceneRenderer(string contentRoot)
     {
@@ -116,9 +119,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The interface's glyph atlas, which scene texts are drawn from; none are drawn without it.</summary>
     public FontAtlas? Glyphs { get; set; }
 
+    /// <summary>Whether frames may reuse the picture of the still solids (<see cref="StillPicture"/>); off, every
+    /// frame draws the whole scene.</summary>
+    public bool ReuseStill { get; set; } = true;
+
+    /// <summary>Solids the last frame took from the kept picture instead of drawing them.</summary>
+    public int ReusedCount { get; private set; }
+
     /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
     public bool Draw(Engine.Engine engine)
     {
+        ReusedCount = 0;
         if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.Engine != engine)
         {
             camera = engine.FindObjectOfType<Camera>();
@@ -130,29 +141,99 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         list.Build(camera);
         LoadNewTextures();
-        Raylib.ClearBackground(ToRaylib(camera.BackgroundColour));
+        still.Reserve(list.Meshes.Length);
+        var pixelsPerUnit = engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize));
+        var forward = camera.Node.Forward;
+        var view = new StillPicture.View(list.ViewMatrix, list.ProjectionMatrix, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.BackgroundColour);
 
+        // A view that changed since the last frame (a pan, a zoom, a glide) will likely change again: the
+        // picture is drawn once the view holds for a frame, not on every frame of a glide.
+        var steady = view.Same(lastView);
+        lastView = view;
+        var reuse = ReuseStill && still.Works && steady && AnyStill();
+        if (reuse && !still.Shows(view, list.Meshes, list.MeshCount))
+        {
+            reuse = still.BeginRedraw(view);
+            if (reuse)
+            {
+                BeginScene(upsideDown: true);
+                DrawMeshes(pixelsPerUnit, forward, Pass.Still);
+                Rlgl.SetCullFace(1);
+                Raylib.EndMode3D();
+                still.EndRedraw(view, list.Meshes, list.MeshCount);
+            }
+        }
+
+        var reused = reuse && still.CopyToScreen();
+        ReusedCount = reused ? still.Count : 0;
+        if (!reused)
+        {
+            Raylib.ClearBackground(ToRaylib(camera.BackgroundColour));
+        }
+
+        BeginScene(upsideDown: false);
+        DrawMeshes(pixelsPerUnit, forward, reused ? Pass.Moving : Pass.All);
+        Rlgl.SetCullFace(1);
+        DrawTrails(forward);
+        particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, forward);
+        texts.Draw(list, camera, Glyphs, engine.Ui.TextMeasurer);
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    /// <summary>Solids are drawn through the engine camera's matrices, with its handedness; upside down for the
+    /// still picture, which is kept in the rows' order of the window (<see cref="StillPicture"/>).</summary>
+    private void BeginScene(bool upsideDown)
+    {
+        this.upsideDown = upsideDown;
         // Any camera will do for BeginMode3D: its matrices are replaced by the engine camera's at once.
         Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 10f, CameraProjection.Orthographic));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.ViewMatrix));
 
         // The view keeps the scene's handedness (x mirrored against raylib's), which turns outward faces
-        // clockwise on screen: cull the other side for as long as the scene draws.
-        Rlgl.SetCullFace(0);
-        DrawMeshes(engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize)), camera.Node.Forward);
-        Rlgl.SetCullFace(1);
-        DrawTrails(camera.Node.Forward);
-        particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, camera.Node.Forward);
-        texts.Draw(list, camera, Glyphs, engine.Ui.TextMeasurer);
-        Raylib.EndMode3D();
-        return true;
+        // clockwise on screen: cull the other side for as long as solids are drawn (upside down, they turn
+        // back again).
+        Rlgl.SetCullFace(upsideDown ? 1 : 0);
     }
+
+    private bool AnyStill()
+    {
+        var draws = list.Meshes;
+        for (var i = 0; i < list.MeshCount; i++)
+        {
+            if (StillPicture.Holds(draws[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Which of the frame's solids a call draws.</summary>
+    private enum Pass
+    {
+        All,
+
+        /// <summary>Those the still picture holds.</summary>
+        Still,
+
+        /// <summary>All but those the still picture shows.</summary>
+        Moving,
+    }
+
+    private bool InPass(in MeshDraw d, int index, Pass pass) => pass switch
+    {
+        Pass.Still => StillPicture.Holds(d),
+        Pass.Moving => !still.InPicture(index),
+        _ => true,
+    };
 
     /// <summary>Groups the frame's solids by mesh (shape and level of detail) and texture, sends every instance
     /// in one upload, then one instanced call per group. Groups of opaque solids without a texture are drawn
     /// without blending, which gives the same pixels without reading back every one the rasteriser fills.</summary>
-    private void DrawMeshes(float pixelsPerUnit, Vector3 forward)
+    private void DrawMeshes(float pixelsPerUnit, Vector3 forward, Pass pass)
     {
         var groups = meshes.Length * (textures.Count + 1);
         if (groupCount.Length < groups)
@@ -172,8 +253,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             groupOfDraw = new int[count * 2];
         }
 
+        var drawn = 0;
         for (var i = 0; i < count; i++)
         {
+            if (!InPass(draws[i], i, pass))
+            {
+                groupOfDraw[i] = -1;
+                continue;
+            }
+
+            drawn++;
             var g = GroupOf(draws[i], pixelsPerUnit, forward);
             groupOfDraw[i] = g;
             groupCount[g]++;
@@ -198,6 +287,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         for (var i = 0; i < count; i++)
         {
+            if (groupOfDraw[i] < 0)
+            {
+                continue;
+            }
+
             ref var d = ref draws[i];
             var at = groupFill[groupOfDraw[i]]++ * InstanceFloats;
 
@@ -210,14 +304,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             WriteNormalMatrix(d.World, instances.AsSpan(at + 20, 9));
         }
 
-        if (count == 0)
+        if (drawn == 0)
         {
             return;
         }
 
-        Upload(count * InstanceFloats * sizeof(float));
+        Upload(drawn * InstanceFloats * sizeof(float));
         Rlgl.DrawRenderBatchActive();
-        var viewProjection = Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix);
+        var viewProjection = Matrix4x4.Transpose(list.ViewMatrix * list.ProjectionMatrix * (upsideDown ? Matrix4x4.CreateScale(1f, -1f, 1f) : Matrix4x4.Identity));
         SolidShader? current = null;
         Rlgl.ActiveTextureSlot(0);
         for (var g = 0; g < groups; g++)
@@ -497,6 +591,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         particles.Dispose();
+        if (still.Redraws > 0)
+        {
+            Log.Info("The scene's still picture was drawn " + still.Redraws + " times");
+        }
+
+        still.Dispose();
         foreach (var mesh in meshes)
         {
             if (mesh is { VaoId: not 0 } uploaded)

@@ -11,4 +11,13 @@ public struct MeshDraw
 
     /// <summary>Index into <see cref="RenderList.TextureNames"/>, or −1 for none.</summary>
     public int TextureId;
+
+    /// <summary>The solid has been listed exactly so (matrix, shape, colour, texture) for the last
+    /// <see cref="RenderList.StillBuilds"/> builds: a host may keep it in a picture it reuses while the view holds.</summary>
+    public bool Still;
+
+    /// <summary>Whether the two draw the same pixels through the same camera (the <see cref="Still"/> mark aside).</summary>
+    public readonly bool SameAs(in MeshDraw other) =>
+        World == other.World && Shape == other.Shape && TextureId == other.TextureId
+        && Colour.R == other.Colour.R && Colour.G == other.Colour.G && Colour.B == other.Colour.B && Colour.A == other.Colour.A;
 }

@@ -19,6 +19,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Hidden renderers keep their node active (colliders, children and behaviours go on).</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>What the last build of a render list listed for this renderer, and how many builds in a row
+    /// have listed the same; the list marks the solid still from there.</summary>
+    internal MeshDraw LastListed;
+
+    internal int SameListings;
+
+    /// <summary>How often the solid has moved on after being marked still.</summary>
+    internal int StillAgain;
+
     /// <summary>The radius of the sphere around the node's origin that holds the shape at scale 1.</summary>
     public static float LocalBoundingRadius(Shape shape) => shape switch
     {

@@ -18,6 +18,14 @@ public sealed class RenderList
     private readonly List<string> textureNames = new();
     private const int MeasureSize = 100;
 
+    /// <summary>Builds in a row a solid must be listed the same before it is marked <see cref="MeshDraw.Still"/>
+    /// (half a second in the window). A solid that moves again after being still (a motor waiting at a house)
+    /// waits that much longer each time, up to <see cref="MostStillBuilds"/>, so the host's picture of the
+    /// still solids is not drawn afresh at every stop.</summary>
+    public const int StillBuilds = 30;
+
+    public const int MostStillBuilds = 8 * StillBuilds;
+
     private MeshDraw[] meshes = new MeshDraw[256];
     private TextDraw[] texts = new TextDraw[32];
     private Trail[] trails = new Trail[32];
@@ -159,6 +167,23 @@ public sealed class RenderList
         draw.Shape = shape;
         draw.Colour = material.Colour;
         draw.TextureId = TextureId(material.Texture);
+        var wait = Math.Min(StillBuilds * (1 + renderer.StillAgain), MostStillBuilds);
+        if (draw.SameAs(renderer.LastListed))
+        {
+            renderer.SameListings = Math.Min(renderer.SameListings + 1, wait);
+        }
+        else
+        {
+            if (renderer.SameListings >= wait && wait < MostStillBuilds)
+            {
+                renderer.StillAgain++;
+            }
+
+            renderer.LastListed = draw;
+            renderer.SameListings = 0;
+        }
+
+        draw.Still = renderer.SameListings >= wait;
     }
 
     /// <summary>Copies the effect's live particles into world space, then takes them back out if the sphere

@@ -122,6 +122,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-5" }, "--frames needs a whole number of at least 1")]
     [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number of at least 1")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a file name ending in .png")]
+    [InlineData(new[] { "--screenshot-redrawn", "whole.bmp" }, "--screenshot-redrawn needs a file name ending in .png")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs one of ready, none or instant, not 'sometimes'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]

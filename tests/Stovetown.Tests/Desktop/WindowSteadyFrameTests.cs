@@ -4,7 +4,8 @@ namespace Stovetown.Tests.Desktop;
 
 /// <summary>In the real window, once the first second is past, a frame allocates nothing on the main thread:
 /// the game step and both renderers' walks and draws (scene, interface, texts) reuse what they built. The plain
-/// start draws the town under the HUD; the showcase covers it, except in a wide window.</summary>
+/// start draws the town under the HUD, over the kept picture of its still solids once they have stood a second
+/// (a far view holds many of them); the showcase covers it, except in a wide window.</summary>
 public sealed partial class WindowSteadyFrameTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stovetown-steady-").FullName;
@@ -13,6 +14,7 @@ public sealed partial class WindowSteadyFrameTests : IDisposable
     [InlineData("")]
     [InlineData("--demo ui")]
     [InlineData("--demo ui --window 1600x900")]
+    [InlineData("--camera 0,0,40")]
     public void A_steady_frame_in_the_window_allocates_nothing(string options)
     {
         RunningGame.SkipWithoutDisplay();

@@ -87,4 +87,67 @@ public class RenderListTests : SceneFixture
         Assert.Same(brick, Engine.Assets.Load<Material>("Materials/Brick"));
         Assert.Null(Material.Find(Engine.Assets, "Glass"));
     }
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("moved", false)]
+    [InlineData("turned", false)]
+    [InlineData("recoloured", false)]
+    [InlineData("retextured", false)]
+    [InlineData("reshaped", false)]
+    [InlineData("resized", false)]
+    [InlineData("parent moved", false)]
+    [InlineData("hidden a while", true)]
+    public void A_solid_listed_the_same_for_a_while_is_marked_still_and_any_change_unmarks_it(string change, bool still)
+    {
+        var camera = MakeCamera(10f);
+        var parent = new Node("Street");
+        var house = Solid("House", Vector3.Zero, Vector3.One, parent: parent);
+        var renderer = house.Get<MeshRenderer>()!;
+        var list = new RenderList();
+        for (var i = 0; i < RenderList.StillBuilds; i++)
+        {
+            list.Build(camera);
+            Assert.False(list.Meshes[0].Still);
+        }
+
+        list.Build(camera);
+        Assert.True(list.Meshes[0].Still);
+
+        switch (change)
+        {
+            case "moved":
+                house.LocalPosition = new Vector3(0.01f, 0f, 0f);
+                break;
+            case "turned":
+                house.EulerAngles = new Vector3(0f, 1f, 0f);
+                break;
+            case "recoloured":
+                renderer.Material!.Colour = new Stovetown.Engine.Color(1f, 0.9f, 0.9f);
+                break;
+            case "retextured":
+                renderer.Material!.Texture = "Atlas/City/brick";
+                break;
+            case "reshaped":
+                renderer.Shape = Shape.Cylinder;
+                break;
+            case "resized":
+                renderer.Size = new Vector3(1f, 2f, 1f);
+                break;
+            case "parent moved":
+                parent.LocalPosition = new Vector3(0f, 0.5f, 0f);
+                break;
+            case "hidden a while":
+                renderer.Visible = false;
+                list.Build(camera);
+                list.Build(camera);
+                Assert.Equal(0, list.MeshCount);
+                renderer.Visible = true;
+                break;
+        }
+
+        list.Build(camera);
+
+        Assert.Equal(still, list.Meshes[0].Still);
+    }
 }

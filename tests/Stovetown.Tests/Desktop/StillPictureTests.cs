@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+
+namespace Stovetown.Tests.Desktop;
+
+/// <summary>In the real window, a frame that copies the kept picture of the still solids and draws only what
+/// moves over it looks the same as the frame drawn whole: the same game state drawn both ways in the last
+/// frame, pixel by pixel, at the town's near, middle and far sizes and on the plain start.</summary>
+public sealed partial class StillPictureTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stovetown-still-").FullName;
+
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData("--demo town --camera 0,0,7.5")]
+    [InlineData("--demo town --camera 0,0,15")]
+    [InlineData("--demo town --camera 0,0,40")]
+    public void A_frame_over_the_kept_picture_matches_the_frame_drawn_whole(string options)
+    {
+        RunningGame.SkipWithoutDisplay();
+        var data = Path.Combine(folder, "data");
+        var kept = Path.Combine(folder, "kept.png");
+        var whole = Path.Combine(folder, "whole.png");
+
+        using var game = new RunningGame([.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries),
+            "--frames", "150", "--window", "540x960", "--data-dir", data, "--screenshot", kept, "--screenshot-redrawn", whole]);
+        var exitCode = game.WaitForExit();
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
+        var reused = Reused().Match(File.ReadAllText(Path.Combine(data, "stovetown.log")));
+        Assert.True(reused.Success && int.Parse(reused.Groups[1].Value) > 10, "the last frame did not use the kept picture\n" + game.Output);
+        var a = PngImage.Read(File.ReadAllBytes(kept));
+        var b = PngImage.Read(File.ReadAllBytes(whole));
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+
+        // Only the order in which a still and a moving solid meet at one depth may differ: a handful of pixels.
+        var differing = 0;
+        for (var i = 0; i < a.Pixels.Length; i++)
+        {
+            if (Channel(a.Pixels[i], b.Pixels[i]) > 32)
+            {
+                differing++;
+            }
+        }
+
+        Assert.True(differing <= a.Pixels.Length / 1000, $"{differing} pixels differ");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static int Channel(uint p, uint q)
+    {
+        var most = 0;
+        for (var shift = 8; shift < 32; shift += 8)
+        {
+            most = Math.Max(most, Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)));
+        }
+
+        return most;
+    }
+
+    [GeneratedRegex(@"The last frame took (\d+) still solids from the kept picture")]
+    private static partial Regex Reused();
+}
