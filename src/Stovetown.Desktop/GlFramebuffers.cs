@@ -3,15 +3,14 @@ using System.Runtime.InteropServices;
 namespace Stovetown.Desktop;
 
 /// <summary>
-/// The few OpenGL calls raylib does not offer in the form the still picture needs: a framebuffer whose colour
-/// and depth are laid out exactly as the window's (blue first, depth and stencil in one buffer), so that
-/// copying it onto the window is a plain copy of memory rather than a pass of the rasteriser, and the copy
+/// The few OpenGL calls raylib does not offer in the form the still picture needs: a framebuffer whose depth
+/// is laid out exactly as the window's (depth and stencil in one buffer, colour blue first), so that copying
+/// its depth onto the window is a plain copy of memory rather than a pass of the rasteriser, and the copy
 /// itself. Taken from the system's libGL, which hands each call to the context raylib made current; without
 /// it (or any entry point) <see cref="Load"/> gives null and the scene is drawn whole every frame.
 /// </summary>
 internal sealed unsafe class GlFramebuffers
 {
-    public const int ColourBit = 0x4000;
     public const int DepthBit = 0x100;
     public const int StencilBit = 0x400;
 

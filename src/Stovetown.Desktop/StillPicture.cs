@@ -12,7 +12,7 @@ namespace Stovetown.Desktop;
 /// screen and draws only what moves; anything else (a house opening, the camera gliding, a resized window)
 /// simply draws the picture again. Copying the depth is what lets a motor pass behind a house as before.
 /// The picture is drawn upside down into a framebuffer laid out as the window is (<see cref="GlFramebuffers"/>),
-/// so the software rasteriser copies its depth as plain memory; the colour it still copies pixel by pixel.
+/// so the software rasteriser copies its depth as plain memory; the colour is drawn in as a plain rectangle.
 /// </summary>
 internal sealed class StillPicture : IDisposable
 {
@@ -20,6 +20,21 @@ internal sealed class StillPicture : IDisposable
     // Solids that came to stand still since the picture was drawn, drawn over it before it is drawn again.
     private const int MostNewcomers = 16;
 
+    // The picture's rows lie top first, the window's pixels count from the bottom.
+    private const string CopyFragmentShader =
+        """
+        #version 330
+        uniform sampler2D texture0;
+        uniform int rows;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(int(gl_FragCoord.x), rows - 1 - int(gl_FragCoord.y)), 0);
+        }
+        """;
+
+    private readonly Shader copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
+    private readonly int rowsLocation;
     private MeshDraw[] held = new MeshDraw[256];
     private bool[] inPicture = new bool[256];
     private int heldCount;
@@ -34,6 +49,7 @@ internal sealed class StillPicture : IDisposable
     /// compiles it, which allocates, and that is better done before play than in it.</summary>
     public StillPicture(int width, int height)
     {
+        rowsLocation = Raylib.GetShaderLocation(copyShader, "rows");
         var empty = new View(Matrix4x4.Identity, Matrix4x4.Identity, width, height, Stovetown.Engine.Color.Black);
         if (gl != null && !Shows(empty, held, 0) && BeginRedraw(empty))
         {
@@ -184,7 +200,17 @@ internal sealed class StillPicture : IDisposable
 
         // Stencil too, though nothing uses it: the window keeps depth and stencil in one buffer, and copying
         // all of it lets the driver copy memory instead of drawing the depth in.
-        gl!.CopyToWindowTurned(target, GlFramebuffers.ColourBit | GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
+        gl!.CopyToWindowTurned(target, GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
+
+        // The window keeps its colour in another encoding, so no copy of it is plain memory; a rectangle
+        // that fetches each pixel's texel, unblended and without a depth test, costs the software rasteriser
+        // about a third less than its own framebuffer copy.
+        Raylib.SetShaderValue(copyShader, rowsLocation, target.Height, ShaderUniformDataType.Int);
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(copyShader);
+        Raylib.DrawTexturePro(TextureMode().Texture, new Rectangle(0, 0, target.Width, target.Height), new Rectangle(0, 0, target.Width, target.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
 
         if (!checkedCopy)
         {
@@ -214,7 +240,11 @@ internal sealed class StillPicture : IDisposable
         heldCount = 0;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        Raylib.UnloadShader(copyShader);
+    }
 
     private void Unload()
     {
