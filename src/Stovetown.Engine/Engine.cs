@@ -15,8 +15,13 @@ public sealed class Engine
 {
     private static Engine? current;
     private readonly List<Behaviour?> behaviours = new();
+
+    // The behaviours a frame visits, in creation order: once started, one without a frame update of its own
+    // leaves it (food, labels and pooled parts are many and do nothing per frame).
+    private readonly List<Behaviour?> stepped = new();
     private long nextOrder;
     private bool compactNeeded;
+    private bool compactStepped;
     private SceneLoad? pendingLoad;
 
     public Engine(AssetStore? assets = null, Preferences? preferences = null, int? seed = null)
@@ -110,11 +115,23 @@ public sealed class Engine
         Input.Latch();
         AdvanceSceneLoad();
         Ui.Pointer.Process();
-        var count = behaviours.Count;
+        var count = stepped.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (b == null || b.IsDestroyed || !b.IsActiveAndEnabled)
+            var b = stepped[i];
+            if (b == null)
+            {
+                continue;
+            }
+
+            if (b.IsDestroyed)
+            {
+                stepped[i] = null;
+                compactStepped = true;
+                continue;
+            }
+
+            if (!b.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -122,6 +139,13 @@ public sealed class Engine
             if (!b.Started)
             {
                 b.RunStart();
+                if (!b.UpdatesEachFrame)
+                {
+                    stepped[i] = null;
+                    compactStepped = true;
+                    continue;
+                }
+
                 if (b.IsDestroyed || !b.IsActiveAndEnabled)
                 {
                     continue;
@@ -137,6 +161,12 @@ public sealed class Engine
         {
             behaviours.RemoveAll(static b => b == null);
             compactNeeded = false;
+        }
+
+        if (compactStepped)
+        {
+            stepped.RemoveAll(static b => b == null || b.IsDestroyed);
+            compactStepped = false;
         }
     }
 
@@ -219,6 +249,7 @@ public sealed class Engine
     {
         b.Order = nextOrder++;
         behaviours.Add(b);
+        stepped.Add(b);
         b.Attached();
     }
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Stovetown.Engine.Scene;
 
 /// <summary>
@@ -11,7 +13,14 @@ public abstract class Behaviour : Component
     private bool awoken;
     private bool isActive;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Overrides = new();
+
     internal bool Started { get; set; }
+
+    /// <summary>Whether this kind of behaviour has a frame update of its own; the frame stops visiting one
+    /// that has none once it has started.</summary>
+    internal bool UpdatesEachFrame => Overrides.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 
     /// <summary>Creation order, used to update behaviours in the order they were made.</summary>
     internal long Order { get; set; }
