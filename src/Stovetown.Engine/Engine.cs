@@ -44,8 +44,13 @@ public sealed class Engine
     public static bool HasCurrent => current != null;
 
     /// <summary>Nobody looks at this engine's pictures (a simulation): effects keep their clocks but make no
-    /// particles. The game's rules do not read particles.</summary>
-    public bool Unwatched { get; set; }
+    /// particles, and animators and tweens marked as only looks do not move what they drive between their ends.
+    /// The game's rules read none of that.</summary>
+    public bool Unwatched
+    {
+        get => Tweens.Unwatched;
+        set => Tweens.Unwatched = value;
+    }
 
     public Clock Clock { get; }
 

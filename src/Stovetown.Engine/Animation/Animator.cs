@@ -24,6 +24,10 @@ public sealed class Animator : Behaviour
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>The tracks move only what is looked at (a bob, a floating label): while nobody watches the engine
+    /// they are not applied; time, transitions and callbacks go on as ever.</summary>
+    public bool OnlyLooks { get; set; }
+
     public AnimatorState? CurrentState => current;
 
     public string? CurrentStateName => current?.Name;
@@ -231,8 +235,11 @@ public sealed class Animator : Behaviour
     {
         var s = current!;
         var length = s.Length;
-        var t = s.Loop && length > 0f ? time % length : MathF.Min(time, length);
-        s.Apply(Node, t);
+        if (!OnlyLooks || !Engine.Unwatched)
+        {
+            s.Apply(Node, s.Loop && length > 0f ? time % length : MathF.Min(time, length));
+        }
+
         s.OnUpdate?.Invoke(NormalizedTime);
     }
 }

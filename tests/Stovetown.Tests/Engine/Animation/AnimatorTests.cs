@@ -111,4 +111,24 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0f, anim.StateTime);
         Assert.Equal(2, entered);
     }
+
+    [Theory]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 1f)] // the node's own scale: never driven
+    public void A_looks_only_animator_moves_nothing_while_nobody_watches_but_keeps_its_states_and_callbacks(bool unwatched, float scaleHalfway)
+    {
+        engine.Unwatched = unwatched;
+        var win = new Node("win_upgrade");
+        var anim = Panel(win);
+        anim.OnlyLooks = true;
+        var updates = 0;
+        anim.GetState("UpGradeWin_open")!.OnUpdate = _ => updates++;
+        Frames(1);
+        anim.SetTrigger("Open");
+        Frames(6);
+        Assert.Equal(("UpGradeWin_open", scaleHalfway), (anim.CurrentStateName, win.LocalScale.X));
+        Assert.Equal(6, updates);
+        Frames(6);
+        Assert.Equal("UpGradeWin_idle", anim.CurrentStateName);
+    }
 }
