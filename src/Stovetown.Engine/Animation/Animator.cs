@@ -24,8 +24,8 @@ public sealed class Animator : Behaviour
 
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The tracks move only what is looked at (a bob, a floating label): while nobody watches the engine
-    /// they are not applied; time, transitions and callbacks go on as ever.</summary>
+    /// <summary>Only looks hang on it (a bob, a floating label): no rule reads its state and it has no callbacks.
+    /// While nobody watches the engine it stands still and moves nothing; it goes on from there once watched.</summary>
     public bool OnlyLooks { get; set; }
 
     public AnimatorState? CurrentState => current;
@@ -164,8 +164,16 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update() =>
-        Advance(UnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
+    protected internal override void Update()
+    {
+        var engine = Engine;
+        if (OnlyLooks && engine.Unwatched)
+        {
+            return;
+        }
+
+        Advance(UnscaledTime ? engine.Clock.UnscaledDeltaTime : engine.Clock.DeltaTime);
+    }
 
     private bool Ready(AnimatorTransition t)
     {
@@ -183,7 +191,7 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            var isTrigger = triggers.Contains(c.Parameter);
+            var isTrigger = triggers.Count > 0 && triggers.Contains(c.Parameter);
             var v = isTrigger ? 1f : parameters.GetValueOrDefault(c.Parameter);
             var ok = c.Mode switch
             {

@@ -113,22 +113,21 @@ public class AnimatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 0.5f)]
-    [InlineData(true, 1f)] // the node's own scale: never driven
-    public void A_looks_only_animator_moves_nothing_while_nobody_watches_but_keeps_its_states_and_callbacks(bool unwatched, float scaleHalfway)
+    [InlineData(false, "UpGradeWin_open", 0.5f)]
+    [InlineData(true, "UpGradeWin_closeIdle", 1f)] // the node's own scale: never driven
+    public void A_looks_only_animator_stands_still_while_nobody_watches_and_goes_on_once_watched(bool unwatched, string state, float scale)
     {
         engine.Unwatched = unwatched;
         var win = new Node("win_upgrade");
         var anim = Panel(win);
         anim.OnlyLooks = true;
-        var updates = 0;
-        anim.GetState("UpGradeWin_open")!.OnUpdate = _ => updates++;
         Frames(1);
         anim.SetTrigger("Open");
         Frames(6);
-        Assert.Equal(("UpGradeWin_open", scaleHalfway), (anim.CurrentStateName, win.LocalScale.X));
-        Assert.Equal(6, updates);
-        Frames(6);
-        Assert.Equal("UpGradeWin_idle", anim.CurrentStateName);
+        Assert.Equal((state, scale), (anim.CurrentStateName, win.LocalScale.X));
+
+        engine.Unwatched = false;
+        Frames(1);
+        Assert.Equal("UpGradeWin_open", anim.CurrentStateName);
     }
 }
