@@ -16,12 +16,13 @@ public sealed class Engine
     private static Engine? current;
     private readonly List<Behaviour?> behaviours = new();
 
-    // The behaviours a frame visits, in creation order: once started, one without a frame update of its own
-    // leaves it (food, labels and pooled parts are many and do nothing per frame).
-    private readonly List<Behaviour?> stepped = new();
+    // The behaviours a frame visits, in creation order: only the active ones, and of those without a frame
+    // update of their own only the ones still to start (the pool's food, labels and effects are many and mostly
+    // parked). The cursor is the one being stepped, so a behaviour switched on or off mid-frame shifts it.
+    private readonly List<Behaviour> stepped = new();
+    private int cursor = -1;
     private long nextOrder;
     private bool compactNeeded;
-    private bool compactStepped;
     private SceneLoad? pendingLoad;
 
     public Engine(AssetStore? assets = null, Preferences? preferences = null, int? seed = null)
@@ -120,25 +121,14 @@ public sealed class Engine
         Input.Latch();
         AdvanceSceneLoad();
         Ui.Pointer.Process();
-        var count = stepped.Count;
-        for (var i = 0; i < count; i++)
+        // Behaviours made during the frame wait for the next one.
+        var until = nextOrder;
+        for (cursor = 0; cursor < stepped.Count; cursor++)
         {
-            var b = stepped[i];
-            if (b == null)
+            var b = stepped[cursor];
+            if (b.Order >= until)
             {
-                continue;
-            }
-
-            if (b.IsDestroyed)
-            {
-                stepped[i] = null;
-                compactStepped = true;
-                continue;
-            }
-
-            if (!b.IsActiveAndEnabled)
-            {
-                continue;
+                break;
             }
 
             if (!b.Started)
@@ -146,8 +136,7 @@ public sealed class Engine
                 b.RunStart();
                 if (!b.UpdatesEachFrame)
                 {
-                    stepped[i] = null;
-                    compactStepped = true;
+                    Unstep(b);
                     continue;
                 }
 
@@ -160,18 +149,13 @@ public sealed class Engine
             b.Update();
         }
 
+        cursor = -1;
         Routines.Tick();
         Tweens.Advance();
         if (compactNeeded)
         {
             behaviours.RemoveAll(static b => b == null);
             compactNeeded = false;
-        }
-
-        if (compactStepped)
-        {
-            stepped.RemoveAll(static b => b == null || b.IsDestroyed);
-            compactStepped = false;
         }
     }
 
@@ -254,8 +238,70 @@ public sealed class Engine
     {
         b.Order = nextOrder++;
         behaviours.Add(b);
-        stepped.Add(b);
         b.Attached();
+    }
+
+    /// <summary>A behaviour came on (or went off): it joins the frame's round in its creation place, unless it
+    /// has started and has no frame update.</summary>
+    internal void Stepping(Behaviour b, bool active)
+    {
+        if (!active)
+        {
+            Unstep(b);
+            return;
+        }
+
+        if (b.Started && !b.UpdatesEachFrame)
+        {
+            return;
+        }
+
+        var at = StepIndex(b.Order);
+        if (at < stepped.Count && stepped[at] == b)
+        {
+            return;
+        }
+
+        stepped.Insert(at, b);
+        if (at <= cursor)
+        {
+            cursor++;
+        }
+    }
+
+    private void Unstep(Behaviour b)
+    {
+        var at = StepIndex(b.Order);
+        if (at >= stepped.Count || stepped[at] != b)
+        {
+            return;
+        }
+
+        stepped.RemoveAt(at);
+        if (at <= cursor)
+        {
+            cursor--;
+        }
+    }
+
+    /// <summary>Where a behaviour of creation order <paramref name="order"/> stands in the round (or would).</summary>
+    private int StepIndex(long order)
+    {
+        int low = 0, high = stepped.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (stepped[mid].Order < order)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
     }
 
     internal void Unregister(Behaviour b)

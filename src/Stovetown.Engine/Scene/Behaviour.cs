@@ -106,6 +106,7 @@ public abstract class Behaviour : Component
         }
 
         isActive = should;
+        Engine.Stepping(this, should);
         if (should)
         {
             OnEnable();
@@ -131,6 +132,7 @@ public abstract class Behaviour : Component
         if (isActive)
         {
             isActive = false;
+            Engine.Stepping(this, false);
             OnDisable();
         }
 
