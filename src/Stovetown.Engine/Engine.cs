@@ -251,18 +251,14 @@ public sealed class Engine
             return;
         }
 
-        if (b.Started && !b.UpdatesEachFrame)
+        if (b.InRound || (b.Started && !b.UpdatesEachFrame))
         {
             return;
         }
 
         var at = StepIndex(b.Order);
-        if (at < stepped.Count && stepped[at] == b)
-        {
-            return;
-        }
-
         stepped.Insert(at, b);
+        b.InRound = true;
         if (at <= cursor)
         {
             cursor++;
@@ -271,13 +267,14 @@ public sealed class Engine
 
     private void Unstep(Behaviour b)
     {
-        var at = StepIndex(b.Order);
-        if (at >= stepped.Count || stepped[at] != b)
+        if (!b.InRound)
         {
             return;
         }
 
+        var at = StepIndex(b.Order);
         stepped.RemoveAt(at);
+        b.InRound = false;
         if (at <= cursor)
         {
             cursor--;

@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     private bool enabled = true;
     private bool awoken;
     private bool isActive;
+    private bool? updates;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Overrides = new();
 
@@ -19,8 +20,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Whether this kind of behaviour has a frame update of its own; the frame stops visiting one
     /// that has none once it has started.</summary>
-    internal bool UpdatesEachFrame => Overrides.GetOrAdd(GetType(), static t =>
+    internal bool UpdatesEachFrame => updates ??= Overrides.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+
+    /// <summary>Whether the engine's frame round holds it (the engine keeps this).</summary>
+    internal bool InRound { get; set; }
 
     /// <summary>Creation order, used to update behaviours in the order they were made.</summary>
     internal long Order { get; set; }
