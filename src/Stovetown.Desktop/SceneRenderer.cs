@@ -100,7 +100,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint instanceBuffer;
     private int instanceBufferBytes;
     private Camera? camera;
-    private readonly StillPicture still = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private readonly StillPicture still = new();
+    private int frames;
     private StillPicture.View lastView;
     private bool upsideDown;
 
@@ -137,6 +138,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 return false;
             }
+        }
+
+        if (frames < 2 && ++frames == 2)
+        {
+            still.WarmUp(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         list.Build(camera);

@@ -44,12 +44,14 @@ internal sealed class StillPicture : IDisposable
     private bool checkedCopy;
     private bool works = true;
 
+    public StillPicture() => rowsLocation = Raylib.GetShaderLocation(copyShader, "rows");
+
     /// <summary>Makes the picture's target for a window of this size and goes once through drawing, checking
-    /// and copying an empty picture (onto a window the first frame clears): the first call of each binds and
-    /// compiles it, which allocates, and that is better done before play than in it.</summary>
-    public StillPicture(int width, int height)
+    /// and copying an empty picture (onto a frame not yet drawn): the first call of each binds and compiles it,
+    /// which allocates and takes the rasteriser some milliseconds, better spent in the first frames than at
+    /// start-up or in play.</summary>
+    public void WarmUp(int width, int height)
     {
-        rowsLocation = Raylib.GetShaderLocation(copyShader, "rows");
         var empty = new View(Matrix4x4.Identity, Matrix4x4.Identity, width, height, Stovetown.Engine.Color.Black);
         if (gl != null && !Shows(empty, held, 0) && BeginRedraw(empty))
         {
