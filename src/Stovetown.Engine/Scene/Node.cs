@@ -18,6 +18,9 @@ public sealed class Node
     private bool activeSelf = true;
     private bool activeInHierarchy;
     private bool worldDirty = true;
+
+    // Most nodes are parts of a model with no behaviour: switching a tree on or off need not look at their components.
+    private int behaviourCount;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
 
     /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
@@ -89,7 +92,7 @@ public sealed class Node
         }
 
         activeInHierarchy = should;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; behaviourCount > 0 && i < components.Count; i++)
         {
             if (components[i] is Behaviour b)
             {
@@ -248,6 +251,7 @@ public sealed class Node
         components.Add(component);
         if (component is Behaviour b)
         {
+            behaviourCount++;
             Engine.Register(b);
         }
     }
@@ -296,7 +300,13 @@ public sealed class Node
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && component is Behaviour)
+        {
+            behaviourCount--;
+        }
+    }
 
     /// <summary>Destroys this node, its descendants and their components; the node leaves the hierarchy at once.</summary>
     public void Destroy()

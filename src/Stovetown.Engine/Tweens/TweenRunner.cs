@@ -16,6 +16,9 @@ public sealed class TweenRunner
 
     internal TweenRunner(Clock clock) => this.clock = clock;
 
+    /// <summary>Nobody watches (the engine's own flag): tweens that only move looks skip their frames between.</summary>
+    internal bool Unwatched { get; set; }
+
     /// <summary>Tweens running or waiting out a delay.</summary>
     public int Count
     {
@@ -116,7 +119,7 @@ public sealed class TweenRunner
 
             try
             {
-                Step(t, t.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                Step(t, t.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime, Unwatched);
             }
             catch (Exception e)
             {
@@ -143,7 +146,7 @@ public sealed class TweenRunner
         active.RemoveRange(keep, active.Count - keep);
     }
 
-    private static void Step(TweenCore t, float dt)
+    private static void Step(TweenCore t, float dt, bool unwatched)
     {
         if (t.TargetGone)
         {
@@ -171,8 +174,18 @@ public sealed class TweenRunner
 
         t.Elapsed += dt;
         var done = t.Elapsed >= t.Duration;
-        t.Apply(done ? 1f : t.Elapsed / t.Duration);
-        if (!done || !t.Active)
+        if (!done)
+        {
+            if (!t.OnlyLooks || !unwatched)
+            {
+                t.Apply(t.Elapsed / t.Duration);
+            }
+
+            return;
+        }
+
+        t.Apply(1f);
+        if (!t.Active)
         {
             return;
         }

@@ -36,7 +36,7 @@ public sealed class Food : Behaviour
         leg = 1;
         var from = Node.Position;
         Span<Vector3> points = [from, (2f * Vector3.UnitY) + ((from + target) * 0.5f), target];
-        flight = Node.Path(points, 0.5f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onLegDone ??= OnLegDone);
+        flight = Node.Path(points, 0.5f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone ??= OnLegDone);
     }
 
     private void OnLegDone()
@@ -52,7 +52,7 @@ public sealed class Food : Behaviour
             leg = 2;
             var z = Node.Position.Z;
             var duration = MathF.Max(0f, (z - CONVEYOR_END_Z) / CONVEYOR_SPEED);
-            flight = Node.MoveZ(CONVEYOR_END_Z, duration).SetEase(Ease.Linear).OnComplete(onLegDone);
+            flight = Node.MoveZ(CONVEYOR_END_Z, duration).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone);
             return;
         }
 
@@ -69,7 +69,7 @@ public sealed class Food : Behaviour
             var from = Node.Position;
             var slot = view.NextSlotPosition(foodId);
             Span<Vector3> points = [from, (2f * Vector3.UnitY) + ((from + slot) * 0.5f), slot];
-            flight = Node.Path(points, 1f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onLegDone);
+            flight = Node.Path(points, 1f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone);
             return;
         }
 
@@ -106,7 +106,7 @@ public sealed class Food : Behaviour
         Node.SetParent(house, true);
         var from = Node.Position;
         Span<Vector3> points = [from, Vector3.UnitY + ((from + end) * 0.5f), end];
-        flight = Node.Path(points, 0.3f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onDelivered ??= OnDelivered);
+        flight = Node.Path(points, 0.3f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onDelivered ??= OnDelivered);
     }
 
     private void OnDelivered()
@@ -121,7 +121,7 @@ public sealed class Food : Behaviour
     {
         var from = Node.LocalPosition;
         Span<Vector3> points = [from, Vector3.UnitY + ((from + target) * 0.5f), target];
-        flight = Node.LocalPath(points, duration, PathType.Linear, 10).SetEase(Ease.Linear);
+        flight = Node.LocalPath(points, duration, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks();
     }
 
     public void ShowEarn()
