@@ -17,7 +17,7 @@ public class BalanceSheetTests
     private const int FactoryId = 1;
 
     /// <summary>Long enough for the tenth floor of the second factory.</summary>
-    public const double PublishedMinutes = 440;
+    public const double PublishedMinutes = 480;
 
     [Fact]
     public void The_published_balance_sheet_matches_the_tables()
