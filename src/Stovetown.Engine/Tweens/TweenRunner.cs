@@ -110,6 +110,9 @@ public sealed class TweenRunner
         var frame = clock.FrameCount;
         var count = active.Count;
         var ended = false;
+        var scaled = clock.DeltaTime;
+        var unscaled = clock.UnscaledDeltaTime;
+        var unwatched = Unwatched;
         for (var i = 0; i < count; i++)
         {
             var t = active[i];
@@ -126,7 +129,7 @@ public sealed class TweenRunner
 
             try
             {
-                Step(t, t.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime, Unwatched);
+                Step(t, t.Unscaled ? unscaled : scaled, unwatched);
             }
             catch (Exception e)
             {
