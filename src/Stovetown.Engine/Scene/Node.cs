@@ -152,7 +152,8 @@ public sealed class Node
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        // Pools hand out their oldest child and boxes their newest: look from both ends at once.
+        // Boxes hand back their newest child and pools their older ones: the last place is tried first,
+        // then the list from the front.
         if (parent != null)
         {
             var at = IndexFromEnds(parent.children, this);
@@ -178,20 +179,8 @@ public sealed class Node
 
     private static int IndexFromEnds(List<Node> list, Node node)
     {
-        for (int front = 0, back = list.Count - 1; front <= back; front++, back--)
-        {
-            if (list[back] == node)
-            {
-                return back;
-            }
-
-            if (list[front] == node)
-            {
-                return front;
-            }
-        }
-
-        return -1;
+        var last = list.Count - 1;
+        return last >= 0 && list[last] == node ? last : list.IndexOf(node);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
