@@ -16,7 +16,8 @@ public abstract class Behaviour : Component
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Overrides = new();
 
-    internal bool Started { get; set; }
+    // Fields, not properties: the frame round reads them for every behaviour every frame.
+    internal bool Started;
 
     /// <summary>Whether this kind of behaviour has a frame update of its own; the frame stops visiting one
     /// that has none once it has started.</summary>
@@ -24,10 +25,10 @@ public abstract class Behaviour : Component
         t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 
     /// <summary>Whether the engine's frame round holds it (the engine keeps this).</summary>
-    internal bool InRound { get; set; }
+    internal bool InRound;
 
     /// <summary>Creation order, used to update behaviours in the order they were made.</summary>
-    internal long Order { get; set; }
+    internal long Order;
 
     public bool Enabled
     {

@@ -109,23 +109,46 @@ public sealed class TweenRunner
     {
         var frame = clock.FrameCount;
         var count = active.Count;
+        var ended = false;
+        var scaled = clock.DeltaTime;
+        var unscaled = clock.UnscaledDeltaTime;
+        var unwatched = Unwatched;
         for (var i = 0; i < count; i++)
         {
             var t = active[i];
-            if (!t.Active || t.CreatedFrame == frame)
+            if (!t.Active)
+            {
+                ended = true;
+                continue;
+            }
+
+            if (t.CreatedFrame == frame)
             {
                 continue;
             }
 
             try
             {
-                Step(t, t.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime, Unwatched);
+                Step(t, t.Unscaled ? unscaled : scaled, unwatched);
             }
             catch (Exception e)
             {
                 Log.Error($"Tween failed: {e}");
                 End(t);
             }
+
+            ended |= !t.Active;
+        }
+
+        // Most frames end no tween: the list is only swept when one has ended (made this frame and killed too).
+        for (var i = count; !ended && i < active.Count; i++)
+        {
+            ended = !active[i].Active;
+        }
+
+        if (!ended)
+        {
+            return;
         }
 
         var keep = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stovetown.Engine;
 using Stovetown.Engine.Ui;
 
@@ -172,35 +173,36 @@ public sealed class SpritePainter
     private void Bleed(byte[] bytes)
     {
         // A few passes reach every pixel a bilinear sample can touch from a painted one.
+        var w = Width;
+        var h = Height;
         var next = (byte[])bytes.Clone();
+        // Whole pixels at once for the emptiness tests, the one question asked of most pixels.
+        var pixels = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
         for (var pass = 0; pass < 4; pass++)
         {
             var changed = false;
-            for (var y = 0; y < Height; y++)
+            for (var y = 0; y < h; y++)
             {
-                for (var x = 0; x < Width; x++)
+                var y0 = Math.Max(0, y - 1);
+                var y1 = Math.Min(h - 1, y + 1);
+                for (var x = 0; x < w; x++)
                 {
-                    var i = ((y * Width) + x) * 4;
-                    if (bytes[i + 3] != 0 || (bytes[i] | bytes[i + 1] | bytes[i + 2]) != 0)
+                    if (pixels[(y * w) + x] != 0)
                     {
                         continue;
                     }
 
+                    var x0 = Math.Max(0, x - 1);
+                    var x1 = Math.Min(w - 1, x + 1);
                     int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var ny = y0; ny <= y1; ny++)
                     {
-                        for (var dx = -1; dx <= 1; dx++)
+                        for (var nx = x0; nx <= x1; nx++)
                         {
-                            var nx = x + dx;
-                            var ny = y + dy;
-                            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
+                            var k = (ny * w) + nx;
+                            if (pixels[k] != 0)
                             {
-                                continue;
-                            }
-
-                            var j = ((ny * Width) + nx) * 4;
-                            if (bytes[j + 3] != 0 || (bytes[j] | bytes[j + 1] | bytes[j + 2]) != 0)
-                            {
+                                var j = k * 4;
                                 r += bytes[j];
                                 g += bytes[j + 1];
                                 b += bytes[j + 2];
@@ -211,6 +213,7 @@ public sealed class SpritePainter
 
                     if (n > 0)
                     {
+                        var i = ((y * w) + x) * 4;
                         next[i] = (byte)(r / n);
                         next[i + 1] = (byte)(g / n);
                         next[i + 2] = (byte)(b / n);

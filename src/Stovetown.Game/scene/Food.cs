@@ -131,11 +131,16 @@ public sealed class Food : Behaviour
             return;
         }
 
-        var label = ObjectPool.Instance.Get(ParticleMgr.PARTICLE_PATH, FxEarnProxy.TEMPLATE, null, true);
-        if (label != null)
+        // The floating amount is only looked at. The coins still fly when nobody watches: a new effect draws its
+        // seed from the game's generator, which the rules share.
+        if (!Engine.Unwatched)
         {
-            label.Position = Node.Position + new Vector3(-2f, 0f, -2f);
-            label.GetOrAdd<FxEarnProxy>().SetData(stoveView.StoveInfo.Gain);
+            var label = ObjectPool.Instance.Get(ParticleMgr.PARTICLE_PATH, FxEarnProxy.TEMPLATE, null, true);
+            if (label != null)
+            {
+                label.Position = Node.Position + new Vector3(-2f, 0f, -2f);
+                label.GetOrAdd<FxEarnProxy>().SetData(stoveView.StoveInfo.Gain);
+            }
         }
 
         ParticleMgr.Instance.CreateParticle(ParticleType.getMoney_people, Node.Position + new Vector3(-1f, 0f, -1f));
