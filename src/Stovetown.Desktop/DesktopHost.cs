@@ -131,6 +131,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedBlocks();
 
         // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
