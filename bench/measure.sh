@@ -4,6 +4,7 @@
 #   RUNS=5        runs per figure, the median is printed
 #   PUBLISH=1     build both ahead of time (ReadyToRun), as a shipped game would be
 #   OUT=/tmp/...  where the builds and the data folder go
+#   FIGURES=startup  only the start-up figure
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -46,9 +47,11 @@ echo "|---|---|---|---|"
 g=$(median "$game" --data-dir "$out/data" --frames 1 | cut -d' ' -f2)
 b=$(median "$bare" --frames 1 | cut -d' ' -f2)
 echo "| start-up to exit after one frame, s | $g | $b | $(ratio "$g" "$b") |"
+[ "${FIGURES:-all}" = startup ] && exit 0
 bf=$(per_frame "$bare")
 for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 15|--demo town --camera 0,0,15" \
-  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui"; do
+  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui" \
+  "the motors' window over the HUD|--demo open:UpgradeMotorWindow" "the houses' window over the HUD|--demo open:HouseWindow"; do
   name=${scene%%|*}
   read -r -a args <<< "${scene#*|}"
   gf=$(per_frame "$game" --data-dir "$out/data" "${args[@]}")
