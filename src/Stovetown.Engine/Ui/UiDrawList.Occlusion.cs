@@ -119,8 +119,10 @@ public sealed partial class UiDrawList
     private void KeepShown(in UiDraw draw, int q, SpriteCoverage coverage, ref int written)
     {
         var bounds = QuadBounds(q);
-        for (var o = 0; o < occluderCount; o++)
+        var area = Area(bounds);
+        for (var o = 0; o < occluderCount && Area(occluders[o]) >= area; o++)
         {
+            // Biggest first: past here none is big enough to hold the quad.
             if (Inside(bounds, occluders[o]))
             {
                 return;
@@ -131,7 +133,7 @@ public sealed partial class UiDrawList
         pieces[0] = bounds;
         var count = 1;
         var upright = IsUpright(q);
-        if (upright && Area(bounds) >= MinSplitArea)
+        if (upright && area >= MinSplitArea)
         {
             count = Cut(pieces);
         }
