@@ -15,6 +15,12 @@ public sealed class Engine
 {
     private static Engine? current;
     private readonly List<Behaviour?> behaviours = new();
+
+    // The behaviours a frame visits, in creation order: only the active ones, and of those without a frame
+    // update of their own only the ones still to start (the pool's food, labels and effects are many and mostly
+    // parked). The cursor is the one being stepped, so a behaviour switched on or off mid-frame shifts it.
+    private readonly List<Behaviour> stepped = new();
+    private int cursor = -1;
     private long nextOrder;
     private bool compactNeeded;
     private SceneLoad? pendingLoad;
@@ -39,8 +45,13 @@ public sealed class Engine
     public static bool HasCurrent => current != null;
 
     /// <summary>Nobody looks at this engine's pictures (a simulation): effects keep their clocks but make no
-    /// particles. The game's rules do not read particles.</summary>
-    public bool Unwatched { get; set; }
+    /// particles, and animators and tweens marked as only looks do not move what they drive between their ends.
+    /// The game's rules read none of that.</summary>
+    public bool Unwatched
+    {
+        get => Tweens.Unwatched;
+        set => Tweens.Unwatched = value;
+    }
 
     public Clock Clock { get; }
 
@@ -110,18 +121,25 @@ public sealed class Engine
         Input.Latch();
         AdvanceSceneLoad();
         Ui.Pointer.Process();
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        // Behaviours made during the frame wait for the next one.
+        var until = nextOrder;
+        for (cursor = 0; cursor < stepped.Count; cursor++)
         {
-            var b = behaviours[i];
-            if (b == null || b.IsDestroyed || !b.IsActiveAndEnabled)
+            var b = stepped[cursor];
+            if (b.Order >= until)
             {
-                continue;
+                break;
             }
 
             if (!b.Started)
             {
                 b.RunStart();
+                if (!b.UpdatesEachFrame)
+                {
+                    Unstep(b);
+                    continue;
+                }
+
                 if (b.IsDestroyed || !b.IsActiveAndEnabled)
                 {
                     continue;
@@ -131,6 +149,7 @@ public sealed class Engine
             b.Update();
         }
 
+        cursor = -1;
         Routines.Tick();
         Tweens.Advance();
         if (compactNeeded)
@@ -220,6 +239,66 @@ public sealed class Engine
         b.Order = nextOrder++;
         behaviours.Add(b);
         b.Attached();
+    }
+
+    /// <summary>A behaviour came on (or went off): it joins the frame's round in its creation place, unless it
+    /// has started and has no frame update.</summary>
+    internal void Stepping(Behaviour b, bool active)
+    {
+        if (!active)
+        {
+            Unstep(b);
+            return;
+        }
+
+        if (b.InRound || (b.Started && !b.UpdatesEachFrame))
+        {
+            return;
+        }
+
+        var at = StepIndex(b.Order);
+        stepped.Insert(at, b);
+        b.InRound = true;
+        if (at <= cursor)
+        {
+            cursor++;
+        }
+    }
+
+    private void Unstep(Behaviour b)
+    {
+        if (!b.InRound)
+        {
+            return;
+        }
+
+        var at = StepIndex(b.Order);
+        stepped.RemoveAt(at);
+        b.InRound = false;
+        if (at <= cursor)
+        {
+            cursor--;
+        }
+    }
+
+    /// <summary>Where a behaviour of creation order <paramref name="order"/> stands in the round (or would).</summary>
+    private int StepIndex(long order)
+    {
+        int low = 0, high = stepped.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >>> 1;
+            if (stepped[mid].Order < order)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
     }
 
     internal void Unregister(Behaviour b)

@@ -24,6 +24,10 @@ public sealed class Animator : Behaviour
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Only looks hang on it (a bob, a floating label): no rule reads its state and it has no callbacks.
+    /// While nobody watches the engine it stands still and moves nothing; it goes on from there once watched.</summary>
+    public bool OnlyLooks { get; set; }
+
     public AnimatorState? CurrentState => current;
 
     public string? CurrentStateName => current?.Name;
@@ -160,8 +164,16 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update() =>
-        Advance(UnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
+    protected internal override void Update()
+    {
+        var engine = Engine;
+        if (OnlyLooks && engine.Unwatched)
+        {
+            return;
+        }
+
+        Advance(UnscaledTime ? engine.Clock.UnscaledDeltaTime : engine.Clock.DeltaTime);
+    }
 
     private bool Ready(AnimatorTransition t)
     {
@@ -179,7 +191,7 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            var isTrigger = triggers.Contains(c.Parameter);
+            var isTrigger = triggers.Count > 0 && triggers.Contains(c.Parameter);
             var v = isTrigger ? 1f : parameters.GetValueOrDefault(c.Parameter);
             var ok = c.Mode switch
             {
@@ -231,8 +243,11 @@ public sealed class Animator : Behaviour
     {
         var s = current!;
         var length = s.Length;
-        var t = s.Loop && length > 0f ? time % length : MathF.Min(time, length);
-        s.Apply(Node, t);
+        if (!OnlyLooks || !Engine.Unwatched)
+        {
+            s.Apply(Node, s.Loop && length > 0f ? time % length : MathF.Min(time, length));
+        }
+
         s.OnUpdate?.Invoke(NormalizedTime);
     }
 }

@@ -7,6 +7,9 @@ public sealed class AnimatorState
 {
     private readonly List<AnimatorTrack> tracks = new();
 
+    // A track's keys never change once made, so the longest is kept as tracks come.
+    private float longest;
+
     internal AnimatorState(string name, float length, bool loop)
     {
         Name = name;
@@ -19,7 +22,7 @@ public sealed class AnimatorState
     /// <summary>Seconds of one play; 0 takes the longest track's length.</summary>
     public float Length
     {
-        get => field > 0f ? field : LongestTrack();
+        get => field > 0f ? field : longest;
         set;
     }
 
@@ -39,7 +42,9 @@ public sealed class AnimatorState
 
     public AnimatorState AddTrack(string path, AnimProperty property, params ReadOnlySpan<Keyframe> keys)
     {
-        tracks.Add(new AnimatorTrack(path, property, keys));
+        var track = new AnimatorTrack(path, property, keys);
+        tracks.Add(track);
+        longest = MathF.Max(longest, track.Length);
         return this;
     }
 
@@ -49,16 +54,5 @@ public sealed class AnimatorState
         {
             tracks[i].Apply(root, time);
         }
-    }
-
-    private float LongestTrack()
-    {
-        var l = 0f;
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            l = MathF.Max(l, tracks[i].Length);
-        }
-
-        return l;
     }
 }

@@ -200,6 +200,12 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void Update()
     {
+        // Most effects in a town sit finished in the pool: nothing alive and nothing to emit.
+        if (alive == 0 && !emitting)
+        {
+            return;
+        }
+
         var dt = Engine.Clock.DeltaTime;
         if (dt <= 0f)
         {

@@ -76,20 +76,19 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
 
     /// <summary>Views, walls and pointers project many points a frame from a camera that seldom moves, so the
     /// product is kept until the camera's pose, size or shape changes.</summary>
-    public Matrix4x4 ViewProjectionMatrix
-    {
-        get
-        {
-            var key = new ProjectionKey(Node.Position, Node.Rotation, OrthographicSize, Aspect, NearClipPlane, FarClipPlane);
-            if (!hasViewProjection || key != viewProjectionKey)
-            {
-                viewProjection = ViewMatrix * ProjectionMatrix;
-                viewProjectionKey = key;
-                hasViewProjection = true;
-            }
+    public Matrix4x4 ViewProjectionMatrix => ViewProjection(Node.Position, Node.Rotation);
 
-            return viewProjection;
+    private Matrix4x4 ViewProjection(Vector3 position, Quaternion rotation)
+    {
+        var key = new ProjectionKey(position, rotation, OrthographicSize, Aspect, NearClipPlane, FarClipPlane);
+        if (!hasViewProjection || key != viewProjectionKey)
+        {
+            viewProjection = ViewMatrix * ProjectionMatrix;
+            viewProjectionKey = key;
+            hasViewProjection = true;
         }
+
+        return viewProjection;
     }
 
     private Matrix4x4 viewProjection;
@@ -101,8 +100,11 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
     /// <summary>Pixels (origin bottom-left, y up) in x and y; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(world, ViewProjectionMatrix);
-        var depth = Vector3.Dot(world - Node.Position, Node.Forward);
+        // The pose is read once: walking up the node's parents is most of a projection's cost.
+        var position = Node.Position;
+        var rotation = Node.Rotation;
+        var clip = Vector4.Transform(world, ViewProjection(position, rotation));
+        var depth = Vector3.Dot(world - position, Vector3.Transform(Vector3.UnitZ, rotation));
         return new Vector3((clip.X + 1f) * 0.5f * PixelWidth, (clip.Y + 1f) * 0.5f * PixelHeight, depth);
     }
 

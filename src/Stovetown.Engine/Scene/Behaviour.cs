@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Stovetown.Engine.Scene;
 
 /// <summary>
@@ -10,11 +12,23 @@ public abstract class Behaviour : Component
     private bool enabled = true;
     private bool awoken;
     private bool isActive;
+    private bool? updates;
 
-    internal bool Started { get; set; }
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Overrides = new();
+
+    // Fields, not properties: the frame round reads them for every behaviour every frame.
+    internal bool Started;
+
+    /// <summary>Whether this kind of behaviour has a frame update of its own; the frame stops visiting one
+    /// that has none once it has started.</summary>
+    internal bool UpdatesEachFrame => updates ??= Overrides.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+
+    /// <summary>Whether the engine's frame round holds it (the engine keeps this).</summary>
+    internal bool InRound;
 
     /// <summary>Creation order, used to update behaviours in the order they were made.</summary>
-    internal long Order { get; set; }
+    internal long Order;
 
     public bool Enabled
     {
@@ -97,6 +111,7 @@ public abstract class Behaviour : Component
         }
 
         isActive = should;
+        Engine.Stepping(this, should);
         if (should)
         {
             OnEnable();
@@ -122,6 +137,7 @@ public abstract class Behaviour : Component
         if (isActive)
         {
             isActive = false;
+            Engine.Stepping(this, false);
             OnDisable();
         }
 

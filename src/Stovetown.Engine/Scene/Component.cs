@@ -5,9 +5,12 @@ public abstract class Component
 {
     private Node? node;
 
+    // A node never changes engine; behaviours ask for theirs (its clock, its input) all the time.
+    private Engine? engine;
+
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
 
-    public Engine Engine => Node.Engine;
+    public Engine Engine => engine ?? Node.Engine;
 
     public bool IsDestroyed { get; private set; }
 
@@ -21,6 +24,7 @@ public abstract class Component
         }
 
         node = owner;
+        engine = owner.Engine;
     }
 
     /// <summary>Removes the component from its node.</summary>

@@ -20,6 +20,13 @@ public sealed class Node
     private bool worldDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
 
+    // The world rotation, kept like the matrix: motors, pools and the camera ask for it many times a frame.
+    private bool rotationDirty = true;
+    private Quaternion rotation = Quaternion.Identity;
+
+    // Most nodes are parts of a model with no behaviour: switching a tree on or off need not look at their components.
+    private int behaviourCount;
+
     /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
     public Node(string name, Node? parent = null)
         : this(name, parent ?? Engine.Current.Root, parent?.Engine ?? Engine.Current)
@@ -89,7 +96,7 @@ public sealed class Node
         }
 
         activeInHierarchy = should;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; behaviourCount > 0 && i < components.Count; i++)
         {
             if (components[i] is Behaviour b)
             {
@@ -145,10 +152,11 @@ public sealed class Node
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        // Pools and boxes park and take back their newest child first: look for it from the end.
+        // Boxes hand back their newest child and pools their older ones: the last place is tried first,
+        // then the list from the front.
         if (parent != null)
         {
-            var at = parent.children.LastIndexOf(this);
+            var at = IndexFromEnds(parent.children, this);
             if (at >= 0)
             {
                 parent.children.RemoveAt(at);
@@ -167,6 +175,12 @@ public sealed class Node
 
         MarkDirty();
         RefreshActive();
+    }
+
+    private static int IndexFromEnds(List<Node> list, Node node)
+    {
+        var last = list.Count - 1;
+        return last >= 0 && list[last] == node ? last : list.IndexOf(node);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -248,6 +262,7 @@ public sealed class Node
         components.Add(component);
         if (component is Behaviour b)
         {
+            behaviourCount++;
             Engine.Register(b);
         }
     }
@@ -296,7 +311,13 @@ public sealed class Node
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && component is Behaviour)
+        {
+            behaviourCount--;
+        }
+    }
 
     /// <summary>Destroys this node, its descendants and their components; the node leaves the hierarchy at once.</summary>
     public void Destroy()
@@ -320,6 +341,7 @@ public sealed class Node
         activeInHierarchy = false;
         parent?.children.Remove(this);
         parent = null;
+        MarkDirty();
     }
 
     // ---- transform ----
@@ -393,7 +415,17 @@ public sealed class Node
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (rotationDirty)
+            {
+                rotation = parent == null ? localRotation : parent.Rotation * localRotation;
+                rotationDirty = false;
+            }
+
+            return rotation;
+        }
+
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -413,13 +445,14 @@ public sealed class Node
 
     private void MarkDirty()
     {
-        if (worldDirty)
+        if (worldDirty && rotationDirty)
         {
             // Children of a dirty node are dirty too; nothing to spread.
             return;
         }
 
         worldDirty = true;
+        rotationDirty = true;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

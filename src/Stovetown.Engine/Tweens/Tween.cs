@@ -56,6 +56,18 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>The tween moves only what is looked at: while nobody watches the engine it jumps to its end
+    /// when its time is up instead of moving each frame. Its timing and completion are as ever.</summary>
+    public Tween SetOnlyLooks()
+    {
+        if (IsActive)
+        {
+            core!.OnlyLooks = true;
+        }
+
+        return this;
+    }
+
     /// <summary>Waits this many seconds before starting; the start value is read when it starts.</summary>
     public Tween SetDelay(float seconds)
     {

@@ -18,6 +18,7 @@ internal sealed class TweenCore
     public float Delay;
     public Ease Ease;
     public bool Unscaled;
+    public bool OnlyLooks;
     public long CreatedFrame;
     public Action? Complete;
     public Vector3 From;
@@ -40,6 +41,7 @@ internal sealed class TweenCore
         Delay = 0f;
         Ease = Easing.Default;
         Unscaled = false;
+        OnlyLooks = false;
         Complete = null;
         From = To = Vector3.Zero;
         Axis = 0;

@@ -16,6 +16,9 @@ public sealed class TweenRunner
 
     internal TweenRunner(Clock clock) => this.clock = clock;
 
+    /// <summary>Nobody watches (the engine's own flag): tweens that only move looks skip their frames between.</summary>
+    internal bool Unwatched { get; set; }
+
     /// <summary>Tweens running or waiting out a delay.</summary>
     public int Count
     {
@@ -106,23 +109,46 @@ public sealed class TweenRunner
     {
         var frame = clock.FrameCount;
         var count = active.Count;
+        var ended = false;
+        var scaled = clock.DeltaTime;
+        var unscaled = clock.UnscaledDeltaTime;
+        var unwatched = Unwatched;
         for (var i = 0; i < count; i++)
         {
             var t = active[i];
-            if (!t.Active || t.CreatedFrame == frame)
+            if (!t.Active)
+            {
+                ended = true;
+                continue;
+            }
+
+            if (t.CreatedFrame == frame)
             {
                 continue;
             }
 
             try
             {
-                Step(t, t.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                Step(t, t.Unscaled ? unscaled : scaled, unwatched);
             }
             catch (Exception e)
             {
                 Log.Error($"Tween failed: {e}");
                 End(t);
             }
+
+            ended |= !t.Active;
+        }
+
+        // Most frames end no tween: the list is only swept when one has ended (made this frame and killed too).
+        for (var i = count; !ended && i < active.Count; i++)
+        {
+            ended = !active[i].Active;
+        }
+
+        if (!ended)
+        {
+            return;
         }
 
         var keep = 0;
@@ -143,7 +169,7 @@ public sealed class TweenRunner
         active.RemoveRange(keep, active.Count - keep);
     }
 
-    private static void Step(TweenCore t, float dt)
+    private static void Step(TweenCore t, float dt, bool unwatched)
     {
         if (t.TargetGone)
         {
@@ -171,8 +197,18 @@ public sealed class TweenRunner
 
         t.Elapsed += dt;
         var done = t.Elapsed >= t.Duration;
-        t.Apply(done ? 1f : t.Elapsed / t.Duration);
-        if (!done || !t.Active)
+        if (!done)
+        {
+            if (!t.OnlyLooks || !unwatched)
+            {
+                t.Apply(t.Elapsed / t.Duration);
+            }
+
+            return;
+        }
+
+        t.Apply(1f);
+        if (!t.Active)
         {
             return;
         }

@@ -60,6 +60,7 @@ public static class CustomerTemplates
             PersonParts.Skins[(number * 3) % PersonParts.Skins.Length], Tops[i % Tops.Length], Bottoms[(i + 4) % Bottoms.Length],
             Hairs[(number + (female ? 2 : 0)) % Hairs.Length], female && number % 2 == 1, female);
         var anim = person.Add<Animator>();
+        anim.OnlyLooks = true;
         anim.AddState("Idle", 1.6f, true).AddTrack("Body", AnimProperty.LocalPosition,
             new Keyframe(0f, Vector3.Zero), new Keyframe(0.8f, new Vector3(0f, 0.03f, 0f)), new Keyframe(1.6f, Vector3.Zero));
         anim.AddState("Walk", 0.6f, true).AddTrack("Body", AnimProperty.LocalPosition,

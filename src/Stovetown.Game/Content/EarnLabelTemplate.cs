@@ -21,6 +21,7 @@ public static class EarnLabelTemplate
         var text = Text3D(root, "Text", Vector3.Zero, "+0", 0.9f, Rgb(0xffd43b));
         text.Anchor = new Vector2(0.5f, 0f);
         var anim = root.Add<Animator>();
+        anim.OnlyLooks = true;
         anim.AddState("Earn", 1.8f).AddTrack("Text", AnimProperty.LocalPosition,
                 new Keyframe(0f, Vector3.Zero), new Keyframe(0.25f, new Vector3(0f, 0.8f, 0f)), new Keyframe(1.8f, new Vector3(0f, 1.5f, 0f)))
             .AddTrack("Text", AnimProperty.LocalScale,

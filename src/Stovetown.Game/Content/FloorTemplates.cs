@@ -70,6 +70,7 @@ public static class FloorTemplates
         Solid(body, "Puff", Shape.Sphere, new(0f, 1.78f, 0f), new(0.44f, 0.22f, 0.44f), Rgb(0xffffff));
         TapTarget(chef, new(0.9f, 1.9f, 0.8f), new(0f, 0.95f, 0f), CHEF_TAG);
         var cook = chef.Add<Animator>();
+        cook.OnlyLooks = true;
         cook.AddState("Cook", 0.8f, true)
             .AddTrack("Body", AnimProperty.LocalPosition, new Keyframe(0f, Vector3.Zero), new Keyframe(0.4f, new Vector3(0f, 0.04f, 0f)), new Keyframe(0.8f, Vector3.Zero));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stovetown.Engine;
 using Stovetown.Engine.Ui;
 
@@ -69,9 +70,19 @@ public sealed class SpritePainter
             return this;
         }
 
-        for (var y = 0; y < Height; y++)
+        var low = points[0];
+        var high = points[0];
+        for (var i = 1; i < points.Length; i++)
         {
-            for (var x = 0; x < Width; x++)
+            low = Vector2.Min(low, points[i]);
+            high = Vector2.Max(high, points[i]);
+        }
+
+        // Pixels more than half a pixel outside the points' box are left untouched: only rows and columns near it are visited.
+        var (x0, y0, x1, y1) = Reach(low.X, low.Y, high.X, high.Y, 0.5f);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var inside = false;
@@ -129,11 +140,12 @@ public sealed class SpritePainter
     private SpritePainter Paint(in Shape shape, Color top, Color bottom, float y0, float y1)
     {
         var span = MathF.Max(1e-3f, y1 - y0);
-        for (var y = 0; y < Height; y++)
+        var (left, first, right, last) = shape.Reach(this);
+        for (var y = first; y < last; y++)
         {
             var t = Math.Clamp((y + 0.5f - y0) / span, 0f, 1f);
             var c = Color.Lerp(top, bottom, t);
-            for (var x = 0; x < Width; x++)
+            for (var x = left; x < right; x++)
             {
                 Blend(x, y, c, shape.Coverage(new Vector2(x + 0.5f, y + 0.5f)));
             }
@@ -161,35 +173,36 @@ public sealed class SpritePainter
     private void Bleed(byte[] bytes)
     {
         // A few passes reach every pixel a bilinear sample can touch from a painted one.
+        var w = Width;
+        var h = Height;
         var next = (byte[])bytes.Clone();
+        // Whole pixels at once for the emptiness tests, the one question asked of most pixels.
+        var pixels = MemoryMarshal.Cast<byte, uint>(bytes.AsSpan());
         for (var pass = 0; pass < 4; pass++)
         {
             var changed = false;
-            for (var y = 0; y < Height; y++)
+            for (var y = 0; y < h; y++)
             {
-                for (var x = 0; x < Width; x++)
+                var y0 = Math.Max(0, y - 1);
+                var y1 = Math.Min(h - 1, y + 1);
+                for (var x = 0; x < w; x++)
                 {
-                    var i = ((y * Width) + x) * 4;
-                    if (bytes[i + 3] != 0 || (bytes[i] | bytes[i + 1] | bytes[i + 2]) != 0)
+                    if (pixels[(y * w) + x] != 0)
                     {
                         continue;
                     }
 
+                    var x0 = Math.Max(0, x - 1);
+                    var x1 = Math.Min(w - 1, x + 1);
                     int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var ny = y0; ny <= y1; ny++)
                     {
-                        for (var dx = -1; dx <= 1; dx++)
+                        for (var nx = x0; nx <= x1; nx++)
                         {
-                            var nx = x + dx;
-                            var ny = y + dy;
-                            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
+                            var k = (ny * w) + nx;
+                            if (pixels[k] != 0)
                             {
-                                continue;
-                            }
-
-                            var j = ((ny * Width) + nx) * 4;
-                            if (bytes[j + 3] != 0 || (bytes[j] | bytes[j + 1] | bytes[j + 2]) != 0)
-                            {
+                                var j = k * 4;
                                 r += bytes[j];
                                 g += bytes[j + 1];
                                 b += bytes[j + 2];
@@ -200,6 +213,7 @@ public sealed class SpritePainter
 
                     if (n > 0)
                     {
+                        var i = ((y * w) + x) * 4;
                         next[i] = (byte)(r / n);
                         next[i + 1] = (byte)(g / n);
                         next[i + 2] = (byte)(b / n);
@@ -214,6 +228,23 @@ public sealed class SpritePainter
                 break;
             }
         }
+    }
+
+    /// <summary>The pixel columns and rows [x0, x1) × [y0, y1) whose centres lie within <paramref name="margin"/> of
+    /// the box, with two pixels to spare for rounding; clipped to the picture.</summary>
+    private (int X0, int Y0, int X1, int Y1) Reach(float minX, float minY, float maxX, float maxY, float margin)
+    {
+        var pad = margin + 2f;
+        if (!float.IsFinite(minX + minY + maxX + maxY + pad))
+        {
+            return (0, 0, Width, Height);
+        }
+
+        var x0 = (int)Math.Clamp(MathF.Floor(MathF.Min(minX, maxX) - pad), 0f, Width);
+        var y0 = (int)Math.Clamp(MathF.Floor(MathF.Min(minY, maxY) - pad), 0f, Height);
+        var x1 = (int)Math.Clamp(MathF.Ceiling(MathF.Max(minX, maxX) + pad), 0f, Width);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(MathF.Max(minY, maxY) + pad), 0f, Height);
+        return (x0, y0, x1, y1);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -231,6 +262,19 @@ public sealed class SpritePainter
     /// <summary>One shape's parameters; the meaning of A..D follows the kind (a box, a centre and radius, two ends).</summary>
     private readonly record struct Shape(ShapeKind Kind, float A, float B, float C, float D, float E, float F, float Blur)
     {
+        /// <summary>The pixels the shape can cover at all: beyond its box by more than half a pixel (or by its
+        /// blur) every distance leaves nothing, so painting skips them.</summary>
+        public (int X0, int Y0, int X1, int Y1) Reach(SpritePainter painter)
+        {
+            var margin = MathF.Max(0.5f, Blur);
+            return Kind switch
+            {
+                ShapeKind.Circle or ShapeKind.Ring => painter.Reach(A - C, B - C, A + C, B + C, margin),
+                ShapeKind.Line => painter.Reach(MathF.Min(A, C) - E, MathF.Min(B, D) - E, MathF.Max(A, C) + E, MathF.Max(B, D) + E, margin),
+                _ => painter.Reach(A, B, A + C, B + D, margin),
+            };
+        }
+
         public float Coverage(Vector2 p)
         {
             var d = Distance(p);

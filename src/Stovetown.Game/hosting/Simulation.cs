@@ -115,9 +115,10 @@ public sealed class Simulation
     private double lastPurse;
     private double minuteGold;
 
-    /// <summary>Runs <paramref name="minutes"/> of play and reports it; the game's statics are reset before and after.</summary>
+    /// <summary>Runs <paramref name="minutes"/> of play and reports it; the game's statics are reset before and after.
+    /// Nobody watches unless <paramref name="watched"/>: what is only looked at stands still, and the game plays the same.</summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "The simulator reports its own processor time.")]
-    public static SimulationReport Run(double minutes, int seed = 1, float step = STEP, Func<double, bool>? stopWhen = null)
+    public static SimulationReport Run(double minutes, int seed = 1, float step = STEP, Func<double, bool>? stopWhen = null, bool watched = false)
     {
         GameStatics.Reset();
         var consoleWas = Log.ConsoleEnabled;
@@ -131,7 +132,7 @@ public sealed class Simulation
         try
         {
             using var host = new GameHost(Preferences.InMemory(), new GameOptions { Seed = seed, Ads = "instant" });
-            host.Unwatched = true;
+            host.Unwatched = !watched;
             host.Start();
             host.StepUntil(() => host.InMainState, 600);
             var bot = new GreedyBot(host);

@@ -55,9 +55,16 @@ public sealed partial class CityView
             }
         }
 
+        // Hundreds of dishes can be on their way: each is read once.
         for (var i = 0; i < foodList.Count; i++)
         {
-            SetActive(foodList[i].Node, foodList[i].foodId <= 5 ? !wall1Shown : !wall2Shown);
+            var food = foodList[i];
+            var node = food.Node;
+            var shown = food.foodId <= 5 ? !wall1Shown : !wall2Shown;
+            if (node.ActiveSelf != shown)
+            {
+                node.SetActive(shown);
+            }
         }
 
         if (FactoryUI.FloorInfo != null && FactoryUI.ItemGO != null && FactoryInfo?.GetLastFloor(false) != null)

@@ -36,7 +36,7 @@ public sealed class Food : Behaviour
         leg = 1;
         var from = Node.Position;
         Span<Vector3> points = [from, (2f * Vector3.UnitY) + ((from + target) * 0.5f), target];
-        flight = Node.Path(points, 0.5f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onLegDone ??= OnLegDone);
+        flight = Node.Path(points, 0.5f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone ??= OnLegDone);
     }
 
     private void OnLegDone()
@@ -52,7 +52,7 @@ public sealed class Food : Behaviour
             leg = 2;
             var z = Node.Position.Z;
             var duration = MathF.Max(0f, (z - CONVEYOR_END_Z) / CONVEYOR_SPEED);
-            flight = Node.MoveZ(CONVEYOR_END_Z, duration).SetEase(Ease.Linear).OnComplete(onLegDone);
+            flight = Node.MoveZ(CONVEYOR_END_Z, duration).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone);
             return;
         }
 
@@ -69,7 +69,7 @@ public sealed class Food : Behaviour
             var from = Node.Position;
             var slot = view.NextSlotPosition(foodId);
             Span<Vector3> points = [from, (2f * Vector3.UnitY) + ((from + slot) * 0.5f), slot];
-            flight = Node.Path(points, 1f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onLegDone);
+            flight = Node.Path(points, 1f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onLegDone);
             return;
         }
 
@@ -106,7 +106,7 @@ public sealed class Food : Behaviour
         Node.SetParent(house, true);
         var from = Node.Position;
         Span<Vector3> points = [from, Vector3.UnitY + ((from + end) * 0.5f), end];
-        flight = Node.Path(points, 0.3f, PathType.Linear, 10).SetEase(Ease.Linear).OnComplete(onDelivered ??= OnDelivered);
+        flight = Node.Path(points, 0.3f, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks().OnComplete(onDelivered ??= OnDelivered);
     }
 
     private void OnDelivered()
@@ -121,7 +121,7 @@ public sealed class Food : Behaviour
     {
         var from = Node.LocalPosition;
         Span<Vector3> points = [from, Vector3.UnitY + ((from + target) * 0.5f), target];
-        flight = Node.LocalPath(points, duration, PathType.Linear, 10).SetEase(Ease.Linear);
+        flight = Node.LocalPath(points, duration, PathType.Linear, 10).SetEase(Ease.Linear).SetOnlyLooks();
     }
 
     public void ShowEarn()
@@ -131,11 +131,16 @@ public sealed class Food : Behaviour
             return;
         }
 
-        var label = ObjectPool.Instance.Get(ParticleMgr.PARTICLE_PATH, FxEarnProxy.TEMPLATE, null, true);
-        if (label != null)
+        // The floating amount is only looked at. The coins still fly when nobody watches: a new effect draws its
+        // seed from the game's generator, which the rules share.
+        if (!Engine.Unwatched)
         {
-            label.Position = Node.Position + new Vector3(-2f, 0f, -2f);
-            label.GetOrAdd<FxEarnProxy>().SetData(stoveView.StoveInfo.Gain);
+            var label = ObjectPool.Instance.Get(ParticleMgr.PARTICLE_PATH, FxEarnProxy.TEMPLATE, null, true);
+            if (label != null)
+            {
+                label.Position = Node.Position + new Vector3(-2f, 0f, -2f);
+                label.GetOrAdd<FxEarnProxy>().SetData(stoveView.StoveInfo.Gain);
+            }
         }
 
         ParticleMgr.Instance.CreateParticle(ParticleType.getMoney_people, Node.Position + new Vector3(-1f, 0f, -1f));

@@ -468,6 +468,12 @@ public sealed partial class MotorView : Behaviour
     /// <summary>The stack on board leans back while driving, more when boosted.</summary>
     public void UpdateFood()
     {
+        // The stack's sway is only looked at: where carried food sits changes no sale or timing.
+        if (Engine.Unwatched)
+        {
+            return;
+        }
+
         var dt = Engine.Clock.DeltaTime;
         var moving = ai != null && ai.canMove;
         for (var i = 0; i < foodList.Count; i++)

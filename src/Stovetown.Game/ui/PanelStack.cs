@@ -34,7 +34,14 @@ public static class PanelStack
 
             var size = rt.SizeDelta;
             var x = (place - ((perRow - 1) / 2f)) * (size.X + spacing) * (fromRight ? -1f : 1f);
-            rt.AnchoredPosition = new Vector2(x, top - (size.Y / 2f));
+            // Laid out every frame and nearly always where it was: only a change is written (the canvas
+            // lays the rest out again before anything is hit or drawn).
+            var at = new Vector2(x, top - (size.Y / 2f));
+            if (rt.AnchoredPosition != at)
+            {
+                rt.AnchoredPosition = at;
+            }
+
             rowHeight = MathF.Max(rowHeight, size.Y);
             if (++place == perRow)
             {

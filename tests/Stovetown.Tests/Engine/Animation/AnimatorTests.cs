@@ -111,4 +111,23 @@ public class AnimatorTests : IDisposable
         Assert.Equal(0f, anim.StateTime);
         Assert.Equal(2, entered);
     }
+
+    [Theory]
+    [InlineData(false, "UpGradeWin_open", 0.5f)]
+    [InlineData(true, "UpGradeWin_closeIdle", 1f)] // the node's own scale: never driven
+    public void A_looks_only_animator_stands_still_while_nobody_watches_and_goes_on_once_watched(bool unwatched, string state, float scale)
+    {
+        engine.Unwatched = unwatched;
+        var win = new Node("win_upgrade");
+        var anim = Panel(win);
+        anim.OnlyLooks = true;
+        Frames(1);
+        anim.SetTrigger("Open");
+        Frames(6);
+        Assert.Equal((state, scale), (anim.CurrentStateName, win.LocalScale.X));
+
+        engine.Unwatched = false;
+        Frames(1);
+        Assert.Equal("UpGradeWin_open", anim.CurrentStateName);
+    }
 }

@@ -157,4 +157,28 @@ public class TweenTests : IDisposable
         Frames(5);
         Assert.Equal(45f, wheel.LocalEulerAngles.Z, 1);
     }
+
+    [Theory]
+    [InlineData(false, false, 5f)]
+    [InlineData(true, false, 5f)]
+    [InlineData(false, true, 5f)]
+    [InlineData(true, true, 0f)]
+    public void A_looks_only_tween_stands_still_while_nobody_watches_yet_ends_on_time_where_it_should(bool unwatched, bool onlyLooks, float halfway)
+    {
+        engine.Unwatched = unwatched;
+        var n = new Node("food");
+        var done = 0;
+        var t = n.LocalMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        if (onlyLooks)
+        {
+            t.SetOnlyLooks();
+        }
+
+        Frames(5);
+        Assert.Equal(halfway, n.LocalPosition.X, 3);
+        Frames(4);
+        Assert.Equal(0, done);
+        Frames(2);
+        Assert.Equal((10f, 1), (n.LocalPosition.X, done));
+    }
 }

@@ -34,4 +34,13 @@ public sealed class GreedyBotTests
 
         Assert.Equal(a, b);
     }
+
+    [Fact]
+    public void Nobody_watching_changes_nothing_the_player_gets()
+    {
+        var watched = SimulationPrinter.Table(Simulation.Run(8, watched: true), timing: false);
+        var unwatched = SimulationPrinter.Table(Simulation.Run(8), timing: false);
+
+        Assert.Equal(watched, unwatched);
+    }
 }
