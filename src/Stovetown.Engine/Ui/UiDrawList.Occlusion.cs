@@ -24,7 +24,7 @@ public sealed partial class UiDrawList
 
     private static readonly Rect NoClip = new(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f);
 
-    private Rect[] occluders = new Rect[64];
+    private Rect[] occluders = new Rect[256];
     private int occluderCount;
     private Rect[] entryClips = new Rect[256];
     private UiVertex[] spare = new UiVertex[1024];
@@ -102,16 +102,11 @@ public sealed partial class UiDrawList
         (looks, spareLooks) = (spareLooks, looks);
         VertexCount = written;
 
-        // The two halves take turns: grown together, a steady interface never grows either again.
-        if (spare.Length < vertices.Length)
-        {
-            Array.Resize(ref spare, vertices.Length);
-        }
-
-        if (spareLooks.Length < looks.Length)
-        {
-            Array.Resize(ref spareLooks, looks.Length);
-        }
+        // The two halves take turns, so they grow together; with room to spare, as a moving image is cut into
+        // a different number of pieces from one frame to the next.
+        var room = Math.Max(vertices.Length, written + (written / 2));
+        Grow(ref vertices, ref looks, room);
+        Grow(ref spare, ref spareLooks, room);
     }
 
     /// <summary>Writes what still shows of the quad at <paramref name="q"/>: nothing, the quad as it is, or its
@@ -340,6 +335,19 @@ public sealed partial class UiDrawList
     private static bool Inside(Rect r, Rect outer) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;
 
     private static float Area(Rect r) => r.Width * r.Height;
+
+    private static void Grow(ref UiVertex[] corners, ref UiQuadLook[] quadLooks, int size)
+    {
+        if (corners.Length < size)
+        {
+            Array.Resize(ref corners, size);
+        }
+
+        if (quadLooks.Length < size)
+        {
+            Array.Resize(ref quadLooks, size);
+        }
+    }
 
     private void Emit(ref int written, Vector2 position, Vector2 uv, UiQuadLook look)
     {
