@@ -54,9 +54,10 @@ public sealed class CommandLine
                                 a point outside the town is brought to its edge
           --uncapped            do not cap the frame rate, whatever the settings say (to measure the headroom)
           --bot greedy          let a bot play: it taps the buttons a player would, buying the
-                                cheapest thing it can (advertisements rewarded at once)
+                                cheapest useful thing and saving for the next floor or factory
+                                (advertisements rewarded at once)
           --simulate MINUTES    play MINUTES of a fresh game headless with the bot as fast as
-                                possible and print when everything was bought
+                                possible and print, per factory, when everything was bought
           --json                print the simulation as JSON
         """;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stovetown.Engine;
 using Stovetown.Engine.Scene;
 using Stovetown.Model;
+using Stovetown.RefData;
 using Stovetown.Scene;
 using Stovetown.UI;
 
@@ -10,9 +11,11 @@ namespace Stovetown.Hosting;
 /// <summary>
 /// A player who taps: each frame it may tap one button, turn the wheel or press Escape, through the same input
 /// the mouse feeds, and the host steps the frame as usual. It reads the prices on show (the model's figures,
-/// as the panels print them) and buys the cheapest thing it can: a floor level, the next floor, a house, a
-/// motor upgrade, a building skip when it has the diamonds; it takes the free motors the advertisement offers
-/// and collects when the purse is worth it. Buttons are found by their child paths, never called.
+/// as the panels print them) and buys the cheapest useful thing: a floor level, the next floor, a house, a
+/// motor upgrade, a building skip when it has the diamonds, saving for the next floor once the coins coming in
+/// will pay for it within half a minute; it takes the free motors the advertisement offers, collects when the
+/// purse is worth it, and when a factory has all its floors moves on to the next one by the HUD's arrow.
+/// Buttons are found by their child paths, never called.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -34,6 +37,9 @@ public sealed class GreedyBot
     /// kitchen, walls open.</summary>
     public const float SEARCH_SIZE = 17.5f;
 
+    /// <summary>A button in sight but covered is dragged to unless it is already this close to the centre.</summary>
+    public const float DRAG_COVERED = 0.05f;
+
     /// <summary>Frames a drag of the town takes.</summary>
     public const int DRAG_FRAMES = 8;
 
@@ -43,6 +49,16 @@ public sealed class GreedyBot
     /// <summary>A button this close to the screen's centre (share of its height) is not dragged to.</summary>
     public const float DRAG_CLOSE = 0.3f;
 
+    /// <summary>Seconds of income the next floor may still be away for the bot to start saving for it.</summary>
+    public const double REACH_SECONDS = 30;
+
+    /// <summary>Seconds over which the bot judges what the motors bring in.</summary>
+    public const double EARNING_SECONDS = 30;
+
+    /// <summary>The share of the next floor's price a house or a motor upgrade may cost and still be bought
+    /// while the bot saves for that floor.</summary>
+    public const double DELIVERY_SHARE = 0.1;
+
     /// <summary>Floors of a factory, each with its chef's panel.</summary>
     private const int FLOORS = 10;
 
@@ -50,6 +66,7 @@ public sealed class GreedyBot
     private const string Collect = Hud + "Bottom/Btn_Collect";
     private const string HouseButton = Hud + "Bottom/Btn_House";
     private const string MotorButton = Hud + "Bottom/Btn_motor";
+    private const string NextFactory = Hud + "FactorySwitch/Btn_Next";
     private const string KitchenTip = "NormalPanel/Win_MainWindow/pos/arrow";
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
     private const string MotorWindow = "ModalPanel/Win_UpgradeMotorWindow/Root/win_rest/win/";
@@ -61,6 +78,10 @@ public sealed class GreedyBot
     private readonly string[] chefBadge = new string[FLOORS + 1];
     private readonly string[] chefUpgrade = new string[FLOORS + 1];
     private int wait;
+    private int watched;
+    private double lastPurse;
+    private double earned;
+    private double played;
     private int dragFrame;
     private Vector2 dragFrom;
     private Vector2 dragTo;
@@ -92,6 +113,7 @@ public sealed class GreedyBot
         MotorSpeed,
         MotorCapacity,
         AdMotor,
+        NextFactory,
     }
 
     /// <summary>How many taps the bot has made.</summary>
@@ -101,8 +123,10 @@ public sealed class GreedyBot
     public void Act(float deltaSeconds)
     {
         sinceCollect += deltaSeconds;
+        played += deltaSeconds;
         goalSeconds += deltaSeconds;
         blockedSeconds -= deltaSeconds;
+        Watch(deltaSeconds);
         if (dragFrame > 0)
         {
             StepDrag();
@@ -165,6 +189,30 @@ public sealed class GreedyBot
 
     private readonly record struct Goal(GoalKind Kind, int Floor);
 
+    /// <summary>Follows the purse as a player watches the coins come in: what the motors really bring a second,
+    /// smoothed over about half a minute, not the figure the top bar promises.</summary>
+    private void Watch(float deltaSeconds)
+    {
+        var factory = CityViewMgr.Instance.currentCityView?.FactoryInfo;
+        if (factory == null)
+        {
+            return;
+        }
+
+        if (factory.CityID != watched)
+        {
+            watched = factory.CityID;
+            earned = 0;
+            lastPurse = factory.Coin;
+            return;
+        }
+
+        var sale = factory.Coin - lastPurse;
+        lastPurse = factory.Coin;
+        var mix = Math.Min(1.0, deltaSeconds / EARNING_SECONDS);
+        earned += ((Math.Max(0, sale) / deltaSeconds) - earned) * mix;
+    }
+
     /// <summary>The unlock celebration is answered with OK; any other window the bot did not open is closed.</summary>
     private bool AnswerWindows()
     {
@@ -203,27 +251,28 @@ public sealed class GreedyBot
         return false;
     }
 
-    /// <summary>The cheapest thing on offer that the bot has not just failed to buy, with its gold price.</summary>
+    /// <summary>
+    /// The cheapest useful thing on offer that the bot has not just failed to buy, with its gold price. The next
+    /// floor is the goal: while it is far off anything is useful; once it is within reach the bot saves for it, and
+    /// only a floor level that pays for itself before the floor could open anyway, a house or a motor upgrade that
+    /// costs a small share of the floor, or a free motor, is still bought. A factory with all its floors saves
+    /// for the first floor of the next one.
+    /// </summary>
     private Goal Cheapest(CityInfo factory, out double price)
     {
         price = double.MaxValue;
         var best = default(Goal);
-        var floors = factory.Floors;
-        for (var i = 0; i < floors.Count; i++)
-        {
-            var floor = floors[i];
-            if (floor.State == FloorState.Unlock && !floor.IsMax())
-            {
-                Consider(new Goal(GoalKind.FloorLevel, i), floor.GetUpgradeCost(), ref best, ref price);
-            }
-        }
-
+        var money = CurrencyMgr.Instance.Gold + factory.Coin;
+        var target = double.MaxValue;
+        var building = 0.0;
         var next = factory.GetLastFloor(false);
         if (next != null)
         {
             var index = next.GetFloorIndex();
+            target = next.GetUnlockCost();
             if (next.State == FloorState.WaitCutDown)
             {
+                building = next.TotalUnlockTime * 60.0 * (1.0 - next.GetUnlockTimeProgress());
                 if (next.CanSkipUnlockTime())
                 {
                     Consider(new Goal(GoalKind.Skip, index), 0, ref best, ref price);
@@ -231,7 +280,39 @@ public sealed class GreedyBot
             }
             else
             {
-                Consider(new Goal(GoalKind.NewFloor, index), next.GetUnlockCost(), ref best, ref price);
+                Consider(new Goal(GoalKind.NewFloor, index), target, ref best, ref price);
+            }
+        }
+        else if (NextFactoryFloor() is { } first)
+        {
+            target = first.GetUnlockCost();
+            Consider(new Goal(GoalKind.NextFactory, 0), target, ref best, ref price);
+        }
+
+        // How long until the next floor is paid for at what the motors bring in, and how long a building timer holds it.
+        var rate = factory.FloorsPerSecondIncome > 0 ? earned : 0;
+        var afford = target == double.MaxValue ? double.MaxValue
+            : rate > 0 ? Math.Max(0, target - money) / rate : double.MaxValue;
+        var horizon = Math.Max(building, afford);
+        // While the floor is far off everything on offer is worth having; once it is within reach only what pays
+        // for itself before it opens, or costs next to nothing beside it, is bought, and the rest is saved. While
+        // it is being built, whatever the income brings in beyond its price by the time it is done may be spent.
+        var near = rate <= 0 || afford <= REACH_SECONDS;
+        var spare = building > 0 && rate > 0 ? money + (rate * building) - target : 0;
+        // Without a working floor nothing earns, and a house or a motor cannot help: the floor comes first.
+        var share = rate <= 0 ? -1 : near ? Math.Max(DELIVERY_SHARE * target, spare) : double.MaxValue;
+        var floors = factory.Floors;
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var floor = floors[i];
+            if (floor.State == FloorState.Unlock && !floor.IsMax())
+            {
+                var cost = floor.GetUpgradeCost();
+                var added = IncomeAt(floor, floor.Level + 1) - IncomeAt(floor, floor.Level);
+                if (!near || cost <= spare || (added > 0 && cost / added <= horizon))
+                {
+                    Consider(new Goal(GoalKind.FloorLevel, i), cost, ref best, ref price);
+                }
             }
         }
 
@@ -240,7 +321,12 @@ public sealed class GreedyBot
         {
             if (!houses[i].IsUnlock)
             {
-                Consider(new Goal(GoalKind.House, i), houses[i].GetCost(), ref best, ref price);
+                var cost = houses[i].GetCost();
+                if (cost <= share)
+                {
+                    Consider(new Goal(GoalKind.House, i), cost, ref best, ref price);
+                }
+
                 break;
             }
         }
@@ -249,13 +335,13 @@ public sealed class GreedyBot
         if (group != null)
         {
             var speed = group.GetInfo(MotorUpgradeType.Speed);
-            if (speed != null && !speed.IsMax())
+            if (speed != null && !speed.IsMax() && speed.Cost <= share)
             {
                 Consider(new Goal(GoalKind.MotorSpeed, 0), speed.Cost, ref best, ref price);
             }
 
             var capacity = group.GetInfo(MotorUpgradeType.Capacity);
-            if (capacity != null && !capacity.IsMax())
+            if (capacity != null && !capacity.IsMax() && capacity.Cost <= share)
             {
                 Consider(new Goal(GoalKind.MotorCapacity, 0), capacity.Cost, ref best, ref price);
             }
@@ -267,6 +353,33 @@ public sealed class GreedyBot
         }
 
         return best;
+    }
+
+    /// <summary>The first floor of the next factory of the world, when the HUD's arrow leads there.</summary>
+    private StoveInfo? NextFactoryFloor()
+    {
+        if (FactorySwitchProxy.AtWorldEnd() || host.Pointer.Find(NextFactory) is not { ActiveInHierarchy: true })
+        {
+            return null;
+        }
+
+        var factory = CityMgr.Instance.GetNextFactory(true);
+        return factory is { Floors.Count: > 0 } ? factory.Floors[0] : null;
+    }
+
+    /// <summary>What a floor would earn a second at a level: the sale price over the cooking time, as the chef's
+    /// panel prints it once the level is bought.</summary>
+    private static double IncomeAt(StoveInfo floor, int level)
+    {
+        if (level < 1)
+        {
+            return 0;
+        }
+
+        var speed = RefProduct.GetRef(level)?.Speed ?? StoveInfo.BASE_SPEED;
+        var gain = Math.Pow(10, floor.RefFloor.StoveID - 1) * (StoveInfo.BASE_GAIN + (StoveInfo.BASE_LEVEL_GAIN * (level - 1)))
+            * StoveInfo.BASE_DATA_MUL * floor.CurPrestigeProfit;
+        return gain * speed / StoveInfo.DISTANCE;
     }
 
     private void Consider(Goal candidate, double cost, ref Goal best, ref double price)
@@ -288,7 +401,7 @@ public sealed class GreedyBot
     };
 
     /// <summary>Whether the goal is still on offer and affordable (a purchase done or refused ends it).</summary>
-    private static bool StillWanted(CityInfo factory, Goal goal)
+    private bool StillWanted(CityInfo factory, Goal goal)
     {
         var gold = CurrencyMgr.Instance.Gold;
         switch (goal.Kind)
@@ -315,6 +428,8 @@ public sealed class GreedyBot
                 return MotorUpgradeMgr.Instance.GetCurGroup()?.GetInfo(MotorUpgradeType.Capacity) is { } c && c.CanUpgrade();
             case GoalKind.AdMotor:
                 return factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor;
+            case GoalKind.NextFactory:
+                return factory.GetLastFloor(false) == null && NextFactoryFloor() is { } first && first.GetUnlockCost() <= gold;
             default:
                 return false;
         }
@@ -394,6 +509,9 @@ public sealed class GreedyBot
             case GoalKind.Skip:
                 TapOrZoom(town.Find(SkipDiamond));
                 return;
+            case GoalKind.NextFactory:
+                TapPath(NextFactory);
+                return;
         }
     }
 
@@ -434,13 +552,16 @@ public sealed class GreedyBot
             return;
         }
 
-        // Off to one side (the second kitchen, a house): drag the town until it comes into view.
+        // Off to one side (the second kitchen, a house), or in sight but under the HUD's columns: drag the town
+        // until it comes into the clear.
         var camera = CameraCtrl.Instance.m_camera;
         if (node != null && camera != null)
         {
             var p = camera.WorldToScreenPoint(node.Position);
             var shift = centre - new Vector2(p.X, p.Y);
-            if (shift.Length() > DRAG_CLOSE * engine.ScreenHeight)
+            var covered = node.ActiveInHierarchy && engine.Ui.TryGetScreenCenter(node, out _);
+            var close = (covered ? DRAG_COVERED : DRAG_CLOSE) * engine.ScreenHeight;
+            if (shift.Length() > close)
             {
                 var most = DRAG_REACH * MathF.Min(engine.ScreenWidth, engine.ScreenHeight);
                 if (shift.Length() > most)
@@ -526,7 +647,7 @@ public sealed class GreedyBot
 
     private void Tap(Vector2 at)
     {
-        Trace?.Invoke($"tap {at} for {goal.Kind} {goal.Floor} on {host.Engine.Ui.Raycaster.Raycast(at)?.Node.PathFromRoot()}");
+        Trace?.Invoke($"{played:0.0} s: tap {at} for {goal.Kind} {goal.Floor} on {host.Engine.Ui.Raycaster.Raycast(at)?.Node.PathFromRoot()}");
         var input = host.Engine.Input;
         input.SetMousePosition(at);
         input.PressMouse();

@@ -18,6 +18,7 @@ public enum PurchaseKind
     MotorSpeed,
     MotorCapacity,
     AdMotor,
+    Building,
 }
 
 /// <summary>One purchase: game seconds from the start, the factory, what, and which one (floor number and the
@@ -31,6 +32,9 @@ public sealed class SimulationReport
     public required double Minutes { get; init; }
 
     public required List<Purchase> Purchases { get; init; }
+
+    /// <summary>When the player first stood in each factory, in game seconds: its own play starts there.</summary>
+    public required List<(int Factory, double Seconds)> Entered { get; init; }
 
     /// <summary>Gold the factories earned in each minute of play.</summary>
     public required List<double> GoldPerMinute { get; init; }
@@ -55,12 +59,26 @@ public sealed class SimulationReport
         return null;
     }
 
-    /// <summary>The longest stretch with nothing bought (any purchase, levels too) up to <paramref name="untilSeconds"/>,
-    /// and where it started.</summary>
+    /// <summary>When the player first stood in a factory; 0 for one never entered.</summary>
+    public double EnteredAt(int factory)
+    {
+        foreach (var (id, seconds) in Entered)
+        {
+            if (id == factory)
+            {
+                return seconds;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The longest stretch with nothing bought in a factory (any purchase, levels too) from the moment the
+    /// player entered it up to <paramref name="untilSeconds"/>, and where it started.</summary>
     public (double Seconds, double From) LongestWait(int factory, double untilSeconds)
     {
-        var last = 0.0;
-        var longest = (Seconds: 0.0, From: 0.0);
+        var last = EnteredAt(factory);
+        var longest = (Seconds: 0.0, From: last);
         foreach (var p in Purchases)
         {
             if (p.Factory != factory || p.Seconds > untilSeconds)
@@ -74,6 +92,12 @@ public sealed class SimulationReport
             }
 
             last = p.Seconds;
+        }
+
+        // A run that ends, or an hour that closes, on a wait counts that wait too.
+        if (untilSeconds - last > longest.Seconds)
+        {
+            longest = (untilSeconds - last, last);
         }
 
         return longest;
@@ -107,12 +131,10 @@ public sealed class Simulation
 
     private readonly List<Purchase> purchases = new();
     private readonly List<double> perMinute = new();
-    private int[] levels = [];
-    private bool[] houses = [];
+    private readonly Dictionary<int, Seen> seen = new();
+    private readonly List<(int Factory, double Seconds)> entered = new();
     private int speedLevel;
     private int capacityLevel;
-    private int adMotors;
-    private double lastPurse;
     private double minuteGold;
 
     /// <summary>Runs <paramref name="minutes"/> of play and reports it; the game's statics are reset before and after.
@@ -179,6 +201,7 @@ public sealed class Simulation
         {
             Minutes = minutes,
             Purchases = sim.purchases,
+            Entered = sim.entered,
             GoldPerMinute = sim.perMinute,
             Frames = frames,
             CpuSeconds = spent.TotalSeconds,
@@ -197,18 +220,32 @@ public sealed class Simulation
 
         var id = factory.CityID;
         var floors = factory.Floors;
-        if (levels.Length != floors.Count)
+        if (!seen.TryGetValue(id, out var was))
         {
-            levels = new int[floors.Count];
-            houses = new bool[factory.Houses.Count];
-            for (var i = 0; i < houses.Length; i++)
+            // The houses a factory starts with were never bought.
+            was = new Seen(new int[floors.Count], new bool[factory.Houses.Count]);
+            for (var i = 0; i < was.Houses.Length; i++)
             {
-                houses[i] = factory.Houses[i].IsUnlock;
+                was.Houses[i] = factory.Houses[i].IsUnlock;
             }
+
+            seen[id] = was;
+            entered.Add((id, seconds));
         }
+
+        var levels = was.Levels;
+        var houses = was.Houses;
 
         for (var i = 0; i < floors.Count; i++)
         {
+            // A floor with a building time is paid once when building starts.
+            var building = floors[i].State == FloorState.WaitCutDown;
+            if (building && !was.Building[i])
+            {
+                purchases.Add(new Purchase(seconds, id, PurchaseKind.Building, floors[i].GetFloorID(), 0));
+            }
+
+            was.Building[i] = building;
             var level = floors[i].Level;
             if (level == levels[i])
             {
@@ -252,20 +289,34 @@ public sealed class Simulation
             purchases.Add(new Purchase(seconds, id, PurchaseKind.MotorCapacity, 0, capacity));
         }
 
-        if (factory.ADMotorNumber != adMotors)
+        if (factory.ADMotorNumber != was.AdMotors)
         {
-            adMotors = factory.ADMotorNumber;
-            purchases.Add(new Purchase(seconds, id, PurchaseKind.AdMotor, adMotors, 0));
+            was.AdMotors = factory.ADMotorNumber;
+            purchases.Add(new Purchase(seconds, id, PurchaseKind.AdMotor, was.AdMotors, 0));
         }
 
         // The purse grows with every sale and empties when collected.
         var purse = factory.Coin;
-        if (purse > lastPurse)
+        if (purse > was.Purse)
         {
-            minuteGold += purse - lastPurse;
+            minuteGold += purse - was.Purse;
         }
 
-        lastPurse = purse;
+        was.Purse = purse;
+    }
+
+    /// <summary>What a factory held when last looked at.</summary>
+    private sealed class Seen(int[] levels, bool[] houses)
+    {
+        public int[] Levels { get; } = levels;
+
+        public bool[] Houses { get; } = houses;
+
+        public bool[] Building { get; } = new bool[levels.Length];
+
+        public int AdMotors { get; set; }
+
+        public double Purse { get; set; }
     }
 
     /// <summary>A wall clock that moves only when the simulation steps.</summary>

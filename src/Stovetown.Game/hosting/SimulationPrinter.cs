@@ -30,7 +30,9 @@ public static class SimulationPrinter
                 sb.Append('\n');
             }
 
-            sb.Append("\nHouses bought: ");
+            sb.Append("\nBuildings started: ");
+            Joined(sb, report, factory, PurchaseKind.Building, p => "floor " + p.Number.ToString(Inv));
+            sb.Append("\n\nHouses bought: ");
             Joined(sb, report, factory, PurchaseKind.House, p => p.Number.ToString(Inv));
             sb.Append("\n\nMotor speed levels: ");
             Joined(sb, report, factory, PurchaseKind.MotorSpeed, p => p.Level.ToString(Inv));
@@ -38,10 +40,12 @@ public static class SimulationPrinter
             Joined(sb, report, factory, PurchaseKind.MotorCapacity, p => p.Level.ToString(Inv));
             sb.Append("\n\nAdvertisement motors: ");
             Joined(sb, report, factory, PurchaseKind.AdMotor, p => p.Number.ToString(Inv));
-            var floorTen = report.FloorOpened(factory, 10) ?? report.Minutes * 60.0;
-            var hour = report.LongestWait(factory, Math.Min(3600.0, report.Minutes * 60.0));
-            var wait = report.LongestWait(factory, floorTen);
-            sb.Append(Inv, $"\n\nLongest wait with nothing bought: {Duration(hour.Seconds)} in the first hour (from {Duration(hour.From)}), {Duration(wait.Seconds)} before floor 10 (from {Duration(wait.From)}).\n\n");
+            var (start, floorTen, hour, wait) = Bounds(report, factory);
+            sb.Append(Inv, $"\n\nLongest wait with nothing bought: {Duration(hour.Seconds)} in its first hour (from {Duration(hour.From)}), {Duration(wait.Seconds)} before floor 10 (from {Duration(wait.From)}).\n\n");
+            sb.Append(Inv, $"Entered at {Duration(start)}; ");
+            sb.Append(report.FloorOpened(factory, 10) is { } ten
+                ? string.Format(Inv, "floor 10 after {0} of its own play.\n\n", Duration(ten - start))
+                : string.Format(Inv, "floor 10 not reached in {0} of its own play.\n\n", Duration(floorTen - start)));
         }
 
         sb.Append("| Minute | Gold earned that minute |\n|---:|---:|\n");
@@ -76,11 +80,10 @@ public static class SimulationPrinter
             w.WriteStartArray("factories");
             foreach (var factory in report.FactoriesPlayed())
             {
-                var floorTen = report.FloorOpened(factory, 10) ?? report.Minutes * 60.0;
-                var hour = report.LongestWait(factory, Math.Min(3600.0, report.Minutes * 60.0));
-                var wait = report.LongestWait(factory, floorTen);
+                var (start, _, hour, wait) = Bounds(report, factory);
                 w.WriteStartObject();
                 w.WriteNumber("id", factory);
+                w.WriteNumber("enteredSeconds", Math.Round(start, 2));
                 w.WriteNumber("longestWaitFirstHourSeconds", Math.Round(hour.Seconds, 1));
                 w.WriteNumber("longestWaitBeforeFloor10Seconds", Math.Round(wait.Seconds, 1));
                 w.WriteStartArray("purchases");
@@ -115,6 +118,17 @@ public static class SimulationPrinter
         }
 
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    /// <summary>A factory's own play: when it was entered, when its floor 10 opened (or the run ended), the longest
+    /// wait in its first hour and before its floor 10.</summary>
+    public static (double Start, double FloorTen, (double Seconds, double From) Hour, (double Seconds, double From) Wait) Bounds(
+        SimulationReport report, int factory)
+    {
+        var end = report.Minutes * 60.0;
+        var start = report.EnteredAt(factory);
+        var floorTen = report.FloorOpened(factory, 10) ?? end;
+        return (start, floorTen, report.LongestWait(factory, Math.Min(start + 3600.0, end)), report.LongestWait(factory, floorTen));
     }
 
     /// <summary>When a floor first stood at <paramref name="level"/> or above.</summary>

@@ -2,8 +2,9 @@ using Stovetown.Hosting;
 
 namespace Stovetown.Tests.Game.Hosting;
 
-/// <summary>The greedy bot on a short run of a fresh game: it gets through the guide by tapping, and the early
-/// curve of the shipped tables keeps it buying. The full curve is published and checked by the balance sheet.</summary>
+/// <summary>The greedy bot on a short run of a fresh game: it gets through the guide by tapping, saves for the
+/// second floor by about three minutes, and the early curve of the shipped tables keeps it buying every minute. The
+/// full curve of both factories is published and checked by the balance sheet.</summary>
 public sealed class GreedyBotTests
 {
     private const double Minutes = 30;
@@ -16,11 +17,12 @@ public sealed class GreedyBotTests
         Assert.True(report.Taps > 50, "the bot barely played: " + report.Taps + " taps");
         Assert.Equal((int)Minutes, report.GoldPerMinute.Count);
         Assert.All(report.GoldPerMinute, g => Assert.True(g > 0, "a minute without a sale"));
-        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 6 * 60);
-        Assert.InRange(report.FloorOpened(1, 3) ?? double.MaxValue, 0, 18 * 60);
+        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 200);
+        Assert.InRange(report.FloorOpened(1, 3) ?? double.MaxValue, 0, 12 * 60);
+        Assert.InRange(report.FloorOpened(1, 4) ?? double.MaxValue, 0, Minutes * 60);
         Assert.Contains(report.Purchases, p => p.Kind == PurchaseKind.AdMotor);
         var wait = report.LongestWait(1, Minutes * 60);
-        Assert.True(wait.Seconds <= 90, $"nothing bought for {wait.Seconds:0} s from {wait.From:0} s");
+        Assert.True(wait.Seconds <= 60, $"nothing bought for {wait.Seconds:0} s from {wait.From:0} s");
         Assert.Contains(report.Purchases, p => p.Kind == PurchaseKind.House);
         Assert.Contains(report.Purchases, p => p.Kind == PurchaseKind.MotorSpeed);
         Assert.Contains(report.Purchases, p => p is { Kind: PurchaseKind.Level, Number: 1, Level: 25 });

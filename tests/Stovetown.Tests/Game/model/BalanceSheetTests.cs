@@ -16,8 +16,8 @@ public class BalanceSheetTests
 {
     private const int FactoryId = 1;
 
-    /// <summary>Long enough for the first factory's tenth floor.</summary>
-    public const double PublishedMinutes = 260;
+    /// <summary>Long enough for the tenth floor of the second factory.</summary>
+    public const double PublishedMinutes = 480;
 
     [Fact]
     public void The_published_balance_sheet_matches_the_tables()
@@ -39,26 +39,40 @@ public class BalanceSheetTests
         Assert.Equal(sheet, File.ReadAllText(path));
         Assert.Equal(svg, File.ReadAllText(plot));
 
-        // The curve the tables are tuned to, played through the real delivery.
-        var floorTen = report.FloorOpened(FactoryId, 10);
-        Assert.True(floorTen != null, "floor 10 never opened in " + PublishedMinutes + " minutes");
-        Assert.InRange(floorTen.Value / 3600.0, 3, 6);
-        Assert.True(report.LongestWait(FactoryId, floorTen.Value).Seconds <= 300, "a wait over five minutes before floor 10");
+        // The curve the tables are tuned to, played through the real delivery: each factory, from the moment the
+        // player walks in, keeps something to buy every minute of its first hour and every five minutes after,
+        // and opens its tenth floor after three to six hours; the second opens only once the first is done.
+        foreach (var factory in new[] { FactoryId, FactoryId + 1 })
+        {
+            var (start, floorTen, hour, wait) = SimulationPrinter.Bounds(report, factory);
+            Assert.True(report.FloorOpened(factory, 10) != null, $"floor 10 of factory {factory} never opened in {PublishedMinutes} minutes");
+            Assert.InRange((floorTen - start) / 3600.0, 3, 6);
+            Assert.True(hour.Seconds <= 60, $"factory {factory}: nothing bought for {hour.Seconds:0} s from {hour.From:0} s in its first hour");
+            Assert.True(wait.Seconds <= 300, $"factory {factory}: nothing bought for {wait.Seconds:0} s from {wait.From:0} s before floor 10");
+        }
+
+        Assert.True(report.EnteredAt(FactoryId + 1) > report.FloorOpened(FactoryId, 10), "factory 2 was entered before factory 1 was done");
     }
 
     private static string Published(SimulationReport report, string model)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("# Balance of the first factory\n\n");
+        sb.Append("# Balance of the first two factories\n\n");
         sb.Append("Written by `BalanceSheetTests` from the shipped tables; do not edit by hand\n");
         sb.Append("(`STOVETOWN_WRITE_BALANCE=1 dotnet test --filter BalanceSheet` rewrites it and `balance.svg`).\n\n");
         sb.Append("## Played through the real delivery\n\n");
         sb.Append(inv, $"The greedy bot (`--bot greedy`) plays a fresh game for {report.Minutes:0} minutes on the headless host at thirty frames a\n");
-        sb.Append("second (`--simulate MINUTES` prints the same): it taps only what a player taps, collects when the purse\n");
-        sb.Append("pays for something, and buys the cheapest thing on offer — a floor level, the next floor, a house, a motor\n");
-        sb.Append("upgrade, the advertisement's free motors (advertisements are rewarded at once). Motors, houses and orders\n");
-        sb.Append("deliver as in play.\n\n");
+        sb.Append("second (`--simulate MINUTES` prints the same): it taps only what a player taps and buys the cheapest useful\n");
+        sb.Append("thing on offer — a floor level, the next floor, a house, a motor upgrade, the advertisement's free motors\n");
+        sb.Append("(advertisements are rewarded at once). While the next floor is far off anything is useful; once the coins\n");
+        sb.Append("the motors really bring in would pay for it within half a minute, it saves for it and buys only what pays\n");
+        sb.Append("for itself before then or costs a tenth of the floor. It collects when the purse pays for something. When\n");
+        sb.Append("the first factory has all ten floors it saves for the second factory's first floor and goes there by the\n");
+        sb.Append("HUD's arrow, and plays on there; the first factory sells nothing while it is not on screen. The wheel, the\n");
+        sb.Append("car, the flying rewards and the gifts are left alone: the curve is what the core loop pays. Motors, houses\n");
+        sb.Append("and orders deliver as in play; a wait is a stretch with nothing bought, counted from the moment the bot\n");
+        sb.Append("walked into the factory.\n\n");
         sb.Append("![Gold per minute and purchases](balance.svg)\n\n");
         sb.Append(SimulationPrinter.Table(report, timing: false).Replace("## Factory", "### Factory", StringComparison.Ordinal));
         sb.Append("\n## The model's curve\n\n");

@@ -62,8 +62,8 @@ public class PlayThroughTests
             Assert.False(timerFloor.TryUnlock(false, false));
             Assert.Equal(FloorState.WaitCutDown, timerFloor.State);
 
-            // Another one skipped with diamonds: the first floor of the next factory opens at once.
-            var next = CityMgr.Instance.FactoryDic[2].Floors[0];
+            // Another one skipped with diamonds: the first floor of a later factory, built on a timer, opens at once.
+            var next = FirstWithTimer();
             CurrencyMgr.Instance.AddCoin(next.GetUnlockCost());
             next.TryUnlock(false, false);
             CurrencyMgr.Instance.AddDiamond(next.GetSkipUnlockTimeCost());
@@ -198,6 +198,20 @@ public class PlayThroughTests
         {
             cheapest.TryUpgrade();
         }
+    }
+
+    /// <summary>The first floor of the first factory after the first whose opening takes a building time.</summary>
+    private static StoveInfo FirstWithTimer()
+    {
+        foreach (var (id, factory) in CityMgr.Instance.FactoryDic)
+        {
+            if (id > 1 && factory.Floors[0].GetUnlockTime() > 0)
+            {
+                return factory.Floors[0];
+            }
+        }
+
+        throw new InvalidOperationException("no factory opens on a timer");
     }
 
     private static StoveInfo FirstUnbuiltWithTimer(CityInfo factory)
