@@ -4,6 +4,7 @@
 #   RUNS=5        runs per figure, the median is printed
 #   PUBLISH=1     build both ahead of time (ReadyToRun), as a shipped game would be
 #   OUT=/tmp/...  where the builds and the data folder go
+#   FIGURES=startup  only the start-up figure
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -20,12 +21,24 @@ fi
 game="$out/game/Stovetown.Desktop"
 bare="$out/bare/Stovetown.BareWindow"
 
-# The median (by CPU) of $runs runs: "cpu-seconds wall-seconds".
+# The median (by CPU) of $runs runs: "cpu-seconds wall-seconds". The wall time is read to the microsecond
+# around the run (time's own is in hundredths, too coarse for a start of a tenth of a second).
 median() {
   for _ in $(seq "$runs"); do
-    /usr/bin/time -f "%U %S %e" -o "$out/time" "$@" >/dev/null 2>&1 || true
-    awk '{ printf "%.3f %.3f\n", $1 + $2, $3 }' "$out/time"
+    local start end
+    start=$(date +%s%N)
+    /usr/bin/time -f "%U %S" -o "$out/time" "$@" >/dev/null 2>&1 || true
+    end=$(date +%s%N)
+    awk -v wall="$(( (end - start) / 1000 ))" '{ printf "%.3f %.4f\n", $1 + $2, wall / 1e6 }' "$out/time"
   done | sort -n | awk -v n="$runs" 'NR == int((n + 1) / 2)'
+}
+
+# The median wall time of $runs runs, in seconds.
+median_wall() {
+  runs=1 median "$@" >/dev/null
+  for _ in $(seq "$runs"); do
+    runs=1 median "$@" | cut -d' ' -f2
+  done | sort -n | awk -v n="$runs" 'NR == int((n + 1) / 2) { printf "%.3f", $1 }'
 }
 
 # CPU milliseconds per frame at 60 frames a second: 600 frames less one, over the 599 between.
@@ -43,12 +56,14 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
 echo "| figure | Stovetown | bare window | ratio |"
 echo "|---|---|---|---|"
-g=$(median "$game" --data-dir "$out/data" --frames 1 | cut -d' ' -f2)
-b=$(median "$bare" --frames 1 | cut -d' ' -f2)
+g=$(median_wall "$game" --data-dir "$out/data" --frames 1)
+b=$(median_wall "$bare" --frames 1)
 echo "| start-up to exit after one frame, s | $g | $b | $(ratio "$g" "$b") |"
+[ "${FIGURES:-all}" = startup ] && exit 0
 bf=$(per_frame "$bare")
 for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 15|--demo town --camera 0,0,15" \
-  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui"; do
+  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui" \
+  "the motors' window over the HUD|--demo open:UpgradeMotorWindow" "the houses' window over the HUD|--demo open:HouseWindow"; do
   name=${scene%%|*}
   read -r -a args <<< "${scene#*|}"
   gf=$(per_frame "$game" --data-dir "$out/data" "${args[@]}")

@@ -26,6 +26,7 @@ public class WindowFrameBenchmark
     private const int Rows = 12;
     private GameHost host = null!;
     private readonly UiDrawList list = new();
+    private readonly SpriteCoverage coverage = new();
     private Canvas normal = null!;
     private Canvas modal = null!;
     private Text[] texts = [];
@@ -109,6 +110,28 @@ public class WindowFrameBenchmark
     /// <summary>The showcase screen (about 150 widgets) on its canvas.</summary>
     [Benchmark]
     public int Showcase_StillFrame() => Walk(normal);
+
+    /// <summary>The showcase with the window over it, walked; the figure below less this is the hiding.</summary>
+    [Benchmark]
+    public int ShowcaseAndWindow_StillFrame()
+    {
+        list.Clear();
+        list.Add(normal);
+        list.Add(modal);
+        return list.VertexCount;
+    }
+
+    /// <summary>The showcase with the window over it, as the desktop draws them: walked, then what the window's
+    /// and the showcase's opaque panels hide taken out of the list.</summary>
+    [Benchmark]
+    public int ShowcaseAndWindow_StillFrameHidden()
+    {
+        list.Clear();
+        list.Add(normal);
+        list.Add(modal);
+        list.HideCovered(coverage);
+        return list.VertexCount;
+    }
 
     [Benchmark]
     public void Reopen_NoAnimation()

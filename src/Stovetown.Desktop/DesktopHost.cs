@@ -131,14 +131,21 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedBlocks();
 
         // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
         var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
+
+        // The game is built while the window opens: it knows nothing of raylib, and each takes a good part of
+        // the start. Play itself stays on this thread.
+        var building = Task.Run(() => new GameHost(store, options.ToGameOptions(dataFolder)));
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
+            // The store closes once the game is built, not under it.
+            _ = building.Wait(Timeout.Infinite, CancellationToken.None);
             return NoWindow("the window did not open");
         }
 
@@ -151,7 +158,7 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped ? 0 : FramePacing.FocusedFps));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
 
-            var host = new GameHost(store, options.ToGameOptions(dataFolder));
+            var host = building.GetAwaiter().GetResult();
             while (RunGame(host, ref placed))
             {
                 Log.Info("The progress was reset; a fresh game starts");

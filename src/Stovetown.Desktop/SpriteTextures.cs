@@ -9,6 +9,7 @@ namespace Stovetown.Desktop;
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Texture2D> nearest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, bool> opaque = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, bool> white = new(ReferenceEqualityComparer.Instance);
 
@@ -23,7 +24,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public Texture2D White { get; }
 
     /// <summary>The texture of <paramref name="sprite"/>, the white pixel for none; false if it could not be uploaded.</summary>
-    public bool TryGet(Sprite? sprite, out Texture2D texture)
+    public bool TryGet(Sprite? sprite, out Texture2D texture) => TryGet(bySprite, TextureFilter.Bilinear, sprite, out texture);
+
+    /// <summary>A second copy of the sprite's texture that samples the nearest texel, for quads where that draws
+    /// the same picture at less cost; made the first time one asks (the white pixel has one texel: it is its own).</summary>
+    public bool TryGetNearest(Sprite? sprite, out Texture2D texture) => TryGet(nearest, TextureFilter.Point, sprite, out texture);
+
+    private bool TryGet(Dictionary<Sprite, Texture2D> kept, TextureFilter filter, Sprite? sprite, out Texture2D texture)
     {
         if (sprite == null)
         {
@@ -31,7 +38,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             return true;
         }
 
-        if (!bySprite.TryGetValue(sprite, out texture))
+        if (!kept.TryGetValue(sprite, out texture))
         {
             texture = Upload(sprite);
             if (texture.Id == 0)
@@ -40,10 +47,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
             else
             {
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(texture, filter);
             }
 
-            bySprite[sprite] = texture;
+            kept[sprite] = texture;
         }
 
         return texture.Id != 0;
@@ -90,7 +97,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in bySprite.Values)
+        foreach (var texture in bySprite.Values.Concat(nearest.Values))
         {
             if (texture.Id != 0)
             {
@@ -99,6 +106,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         bySprite.Clear();
+        nearest.Clear();
         opaque.Clear();
         white.Clear();
         Raylib.UnloadTexture(White);

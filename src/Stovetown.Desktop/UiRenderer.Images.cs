@@ -6,8 +6,10 @@ namespace Stovetown.Desktop;
 /// <summary>The list's quads and triangles, in the sprites' textures.</summary>
 internal sealed partial class UiRenderer
 {
-    // Switching blending off and on again costs two draw calls: worth it only for an image of some size.
-    private const float MinUnblendedArea = 128f * 128f;
+    // The states a quad can be drawn in, by its look: blended or not, filtered or the nearest texel.
+    private const int Filtered = 0;
+    private const int Nearest = 1;
+    private const int Unblended = 2;
 
     private void Mesh(in UiDraw draw, DrawMode mode)
     {
@@ -16,45 +18,82 @@ internal sealed partial class UiRenderer
             return;
         }
 
-        var tint = ToRaylib(draw.Colour);
-        var vertices = list.Vertices;
         if (mode == DrawMode.Triangles)
         {
             Rlgl.CheckRenderBatchLimit(draw.Count);
+            Run(draw, DrawMode.Triangles, texture, -1);
+            return;
         }
 
-        // Opaque pixels need not be blended with what is under them; a big image then skips reading it back.
-        var solid = draw.Count >= 4 && IsOpaque(draw) && Area(draw) >= MinUnblendedArea;
-        if (solid)
+        // Quads of one image never overlap, so they may go in any order: a state at a time.
+        var states = 0;
+        var looks = list.Looks;
+        for (var q = draw.First; q < draw.First + draw.Count; q += 4)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            states |= 1 << StateOf(looks[q]);
         }
 
-        // rlgl starts a new draw with its default texture when the mode changes, so the texture comes after Begin.
-        Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (var i = draw.First; i < draw.First + draw.Count; i++)
+        for (var state = Filtered; state <= (Unblended | Nearest); state++)
         {
-            ref var v = ref vertices[i];
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            if ((states & (1 << state)) == 0)
+            {
+                continue;
+            }
+
+            if (state == Unblended || (state == (Unblended | Nearest) && (states & (1 << Unblended)) == 0))
+            {
+                // Opaque pixels need not be blended with what is under them: the rasteriser skips reading it back.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+
+            var shown = texture;
+            if ((state & Nearest) != 0 && !textures.TryGetNearest(draw.Sprite, out shown))
+            {
+                shown = texture;
+            }
+
+            Run(draw, DrawMode.Quads, shown, state);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (solid)
+        if ((states & ((1 << Unblended) | (1 << (Unblended | Nearest)))) != 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
     }
 
-    /// <summary>The window pixels of the entry's bounding box.</summary>
-    private float Area(in UiDraw draw)
+    private static int StateOf(UiQuadLook look) =>
+        ((look & UiQuadLook.Opaque) != 0 ? Unblended : 0) | ((look & UiQuadLook.Flat) != 0 ? Nearest : 0);
+
+    /// <summary>The entry's vertices in <paramref name="texture"/>: all of them, or the quads drawn in <paramref name="state"/>.</summary>
+    private void Run(in UiDraw draw, DrawMode mode, Texture2D texture, int state)
     {
-        var (minX, minY, maxX, maxY) = Bounds(draw);
-        return (maxX - minX) * (maxY - minY);
+        var tint = ToRaylib(draw.Colour);
+        var vertices = list.Vertices;
+        var looks = list.Looks;
+
+        // rlgl starts a new draw with its default texture when the mode changes, so the texture comes after Begin.
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var step = state < 0 ? draw.Count : 4;
+        for (var i = draw.First; i < draw.First + draw.Count; i += step)
+        {
+            if (state >= 0 && StateOf(looks[i]) != state)
+            {
+                continue;
+            }
+
+            for (var v = i; v < i + step; v++)
+            {
+                ref var vertex = ref vertices[v];
+                Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

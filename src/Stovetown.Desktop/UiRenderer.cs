@@ -8,7 +8,8 @@ namespace Stovetown.Desktop;
 /// Draws the engine's interface draw list with raylib, after the 3D scene: the world panels, then the screen
 /// canvases. The list says what goes where in window pixels; this draws its quads with the sprites' textures,
 /// its glyphs from the baked faces, and its clips as scissor rectangles. What an opaque image over the whole
-/// window hides is not drawn at all, the scene behind it included, and opaque images draw without blending.
+/// window hides is not drawn at all, the scene behind it included; nor is what any later opaque image hides.
+/// Big quads that come out opaque draw without blending, and flat ones from the nearest texel.
 /// </summary>
 internal sealed partial class UiRenderer : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly UiDrawList list = new();
     private readonly FontAtlas atlas = new();
     private readonly SpriteTextures textures = new();
+    private readonly SpriteCoverage coverage = new();
     private bool clipped;
     private int coverFrom = -1;
 
@@ -36,6 +38,9 @@ internal sealed partial class UiRenderer : IDisposable
     {
         list.Build(engine);
         coverFrom = LastCover();
+
+        // After the cover is found: hiding what lies under later images may cut the cover itself into pieces.
+        list.HideCovered(coverage);
     }
 
     /// <summary>Draws the list built this frame: the world panels through the scene camera's projection (none

@@ -5,8 +5,8 @@ using static Stovetown.Content.SceneParts;
 
 namespace Stovetown.Content;
 
-/// <summary>The pictures of the settings and statistics cards in pack "UI", painted once per process: a music
-/// note, a loudspeaker and a clock.</summary>
+/// <summary>The pictures of the settings and statistics cards in pack "UI", painted once (then read from the
+/// <see cref="PaintedSpriteCache"/>): a music note, a loudspeaker and a clock.</summary>
 public static class SettingIcons
 {
     public const string MUSIC = GameIcons.UI + "icon_music";
@@ -14,7 +14,7 @@ public static class SettingIcons
     public const string CLOCK = GameIcons.UI + "icon_clock";
     private const int S = 128;
 
-    private static readonly Lazy<Sprite[]> Painted = new(() => [Note(), Speaker(), Clock()]);
+    private static readonly Lazy<Sprite[]> Painted = new(() => PaintedSpriteCache.Load("settings", PaintAll));
 
     public static void Register(AssetStore assets)
     {
@@ -23,6 +23,8 @@ public static class SettingIcons
             assets.Register(sprite.Name, sprite);
         }
     }
+
+    private static Sprite[] PaintAll() => [Note(), Speaker(), Clock()];
 
     private static Vector2 V(float x, float y) => new(x, y);
 

@@ -8,9 +8,9 @@ using static Stovetown.Content.SceneParts;
 namespace Stovetown.Content;
 
 /// <summary>
-/// The pictures of the side features in pack "UI", Painted once per process: the wheels' pointer, the time
-/// warp's hourglass and the flying reward's balloons "Bonus_1" … "Bonus_3". The wheel's slices depend on how
-/// many slots a wheel has, so they are Painted when a wheel is first built, under "Atlas/Spin/".
+/// The pictures of the side features in pack "UI", painted once (then read from the <see cref="PaintedSpriteCache"/>):
+/// the wheels' pointer, the time warp's hourglass and the flying reward's balloons "Bonus_1" … "Bonus_3". The
+/// wheel's slices depend on how many slots a wheel has, so they are painted when a wheel is first built, under "Atlas/Spin/".
 /// </summary>
 public static class SideIcons
 {
@@ -24,7 +24,7 @@ public static class SideIcons
         Rgb(0xff6b6b), Rgb(0xffd43b), Rgb(0x51cf66), Rgb(0x4dabf7), Rgb(0xcc5de8), Rgb(0xff922b),
     ];
 
-    private static readonly Lazy<Sprite[]> Painted = new(PaintAll);
+    private static readonly Lazy<Sprite[]> Painted = new(() => PaintedSpriteCache.Load("side", PaintAll));
     private static readonly Dictionary<string, Sprite> Slices = new(StringComparer.Ordinal);
 
     public static void Register(AssetStore assets)

@@ -39,6 +39,7 @@ public sealed class SteadyFrameTests
     [Theory]
     [InlineData(null)]
     [InlineData("ui")]
+    [InlineData("open:UpgradeMotorWindow")]
     public void Walking_a_steady_interface_into_the_draw_list_allocates_nothing(string? demo)
     {
         using var game = new TestGame(start: false);
@@ -52,7 +53,9 @@ public sealed class SteadyFrameTests
         game.Boot();
         game.Host.StepSeconds(5f);
         var list = new UiDrawList();
+        var coverage = new SpriteCoverage();
         list.Build(game.Engine);
+        list.HideCovered(coverage);
         Assert.True(list.GlyphCount > 0, "no text drawn");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -60,6 +63,7 @@ public sealed class SteadyFrameTests
         {
             game.Host.Step();
             list.Build(game.Engine);
+            list.HideCovered(coverage);
         }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -86,8 +90,10 @@ public sealed class SteadyFrameTests
         var camera = CameraCtrl.Instance.m_camera!;
         var scene = new Stovetown.Engine.Rendering.RenderList();
         var ui = new UiDrawList();
+        var coverage = new SpriteCoverage();
         scene.Build(camera);
         ui.Build(game.Engine);
+        ui.HideCovered(coverage);
         var quiet = 0;
         var driving = 0;
         const int frames = 1200;
@@ -99,6 +105,7 @@ public sealed class SteadyFrameTests
             game.Host.Step();
             scene.Build(camera);
             ui.Build(game.Engine);
+            ui.HideCovered(coverage);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (Signature(view) != before)
             {

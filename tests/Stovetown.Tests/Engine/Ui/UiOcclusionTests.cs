@@ -1,0 +1,127 @@
+using System.Numerics;
+using Stovetown.Content;
+using Stovetown.Engine.Ui;
+using EColor = Stovetown.Engine.Color;
+
+namespace Stovetown.Tests.Engine.Ui;
+
+/// <summary>What later opaque images hide is left out of the draw list, and big quads learn how they may be drawn
+/// more cheaply, without the picture changing: each case is painted before and after and compared pixel by pixel.</summary>
+public class UiOcclusionTests
+{
+    private const int W = 375;
+    private const int H = 667;
+
+    [Theory]
+    // A dialog over the town: the dim and the shadow under the card's body are not filled.
+    [InlineData("card over dim", true, 0.35f)]
+    // A turned card is no upright rectangle: it hides nothing.
+    [InlineData("turned card", false, 0f)]
+    // Through a translucent card the dim and the shadow show: nothing may go.
+    [InlineData("translucent card", false, 0f)]
+    // An opaque card drawn first hides its own shadow, but nothing drawn after it.
+    [InlineData("card under dim", false, 0.1f)]
+    // A card cut by a mask hides only what shows of it.
+    [InlineData("masked card", true, 0.2f)]
+    // A small badge wholly under a later card goes, and so does a fully transparent image.
+    [InlineData("badge under card", true, 0.35f)]
+    public void Hidden_pixels_are_not_filled_and_the_picture_stays_the_same(string layout, bool dimCut, float leastSaved)
+    {
+        using var ui = new UiScene(W, H);
+        CommonSprites.Register(ui.Engine.Assets);
+        Build(ui, layout);
+        var list = new UiDrawList();
+        list.Build(ui.Engine);
+        var before = UiPicture.Paint(list, W, H, withLooks: false);
+
+        list.HideCovered(new SpriteCoverage());
+        var after = UiPicture.Paint(list, W, H, withLooks: true);
+
+        Assert.True(before.LargestDifference(after) <= 2f, $"{layout}: pixels differ by up to {before.LargestDifference(after):F1} levels");
+        var saved = 1f - (after.Filled / (float)before.Filled);
+        Assert.True(saved >= leastSaved, $"{layout}: {saved:P0} of the filled pixels saved, not {leastSaved:P0}");
+        if (leastSaved == 0f)
+        {
+            Assert.True(saved <= 0.001f, $"{layout}: {saved:P0} saved where nothing is hidden");
+        }
+
+        var dim = list.Draws.Take(list.Count).Single(d => d.Sprite?.Name == CommonSprites.WHITE);
+        Assert.Equal(dimCut, dim.Count > 4);
+    }
+
+    private static void Build(UiScene ui, string layout)
+    {
+        var centre = new Vector2(375f, 667f);
+        if (layout == "card under dim")
+        {
+            Card(ui.Canvas.Node, centre, EColor.White);
+        }
+
+        var dim = ui.Box("dim", centre, new Vector2(750f, 1334f));
+        dim.Sprite = CommonSprites.WHITE;
+        dim.Color = new EColor(0f, 0f, 0f, 0.6f);
+        if (layout == "badge under card")
+        {
+            var badge = ui.Box("badge", centre + new Vector2(40f, -30f), new Vector2(120f, 120f));
+            badge.Sprite = CommonSprites.ROUND;
+            ui.Engine.Assets.Register("Atlas/Test/clear", Sprite.FromPixels("Atlas/Test/clear", 8, 8, new byte[8 * 8 * 4]));
+            ui.Box("nothing", centre + new Vector2(0f, 600f), new Vector2(200f, 100f)).Sprite = "Atlas/Test/clear";
+        }
+
+        switch (layout)
+        {
+            case "card over dim":
+            case "badge under card":
+                Card(ui.Canvas.Node, centre, UiParts.Cream);
+                break;
+            case "turned card":
+                Card(ui.Canvas.Node, centre, UiParts.Cream).Node.EulerAngles = new Vector3(0f, 0f, 20f);
+                break;
+            case "translucent card":
+                Card(ui.Canvas.Node, centre, UiParts.Cream.WithAlpha(0.9f));
+                break;
+            case "masked card":
+                var mask = ui.Box("mask", centre + new Vector2(0f, 150f), new Vector2(600f, 300f));
+                mask.Color = EColor.Clear;
+                mask.Node.Add<RectMask>();
+                Card(mask.Node, new Vector2(300f, 0f), UiParts.Cream);
+                break;
+        }
+    }
+
+    /// <summary>A shadowed card as the dialogs have, 560 by 700 units, its centre at <paramref name="at"/>.</summary>
+    private static Image Card(Stovetown.Engine.Scene.Node parent, Vector2 at, EColor colour)
+    {
+        var shadow = UiScene.Box(parent, "shadow", at - new Vector2(0f, 10f), new Vector2(596f, 736f));
+        Sliced(shadow, CommonSprites.SHADOW, 36f, new EColor(0f, 0f, 0f, 0.35f));
+        var card = UiScene.Box(parent, "card", at, new Vector2(560f, 700f));
+        Sliced(card, CommonSprites.PANEL, 28f, colour);
+        return card;
+    }
+
+    private static void Sliced(Image image, string sprite, float border, EColor colour)
+    {
+        image.Sprite = sprite;
+        image.Color = colour;
+        image.Type = ImageType.Sliced;
+        image.Border = new Border(border, border, border, border);
+    }
+
+    [Theory]
+    // The panel's body and its edges are opaque; its rounded corners are not.
+    [InlineData(CommonSprites.PANEL, 28, 28, 68, 68, UiQuadLook.Opaque | UiQuadLook.Flat)]
+    [InlineData(CommonSprites.PANEL, 0, 28, 28, 68, UiQuadLook.Opaque)]
+    [InlineData(CommonSprites.PANEL, 0, 0, 28, 28, UiQuadLook.None)]
+    // Across the left edge the texture repeats: the right edge's column counts, here transparent corners.
+    [InlineData(CommonSprites.PANEL, 0, 0, 4, 96, UiQuadLook.None)]
+    [InlineData(CommonSprites.WHITE, 0, 0, 8, 8, UiQuadLook.Opaque | UiQuadLook.Flat)]
+    // The soft shadow: translucent everywhere, and too steep to sample from the nearest texel.
+    [InlineData(CommonSprites.SHADOW, 30, 30, 66, 66, UiQuadLook.None)]
+    [InlineData(CommonSprites.SHADOW, 0, 0, 8, 8, UiQuadLook.Invisible | UiQuadLook.Flat)]
+    public void A_sprite_part_is_opaque_flat_or_invisible_as_its_texels_are(string sprite, int x0, int y0, int x1, int y1, UiQuadLook expected)
+    {
+        var found = CommonSprites.All.First(s => s.Name == sprite);
+        var look = new SpriteCoverage().Look(found, x0 / (float)found.Width, y0 / (float)found.Height, x1 / (float)found.Width, y1 / (float)found.Height);
+        Assert.Equal(expected, look);
+    }
+}
