@@ -88,7 +88,6 @@ internal sealed class StillPicture : IDisposable
         }
     }
 
-    /// <summary>Whether the picture shows exactly these solids through this view.</summary>
     /// <summary>Whether the picture still serves this view of these solids: every solid it shows is listed
     /// exactly as it was, in the same order. Solids that have come to stand still since it was drawn (food
     /// set down in a box) are drawn over it with what moves, which <see cref="InPicture"/> tells apart, until
@@ -129,7 +128,6 @@ internal sealed class StillPicture : IDisposable
     /// or <see cref="EndRedraw"/> for the frame.</summary>
     public bool InPicture(int index) => inPicture[index];
 
-    /// <summary>Starts drawing the picture afresh: the target sized to the window and cleared to the background.</summary>
     /// <summary>Starts drawing the picture afresh: the target sized to the window and cleared to the
     /// background. False if no target of that size can be made (then the picture is given up).</summary>
     public bool BeginRedraw(in View view)
@@ -275,6 +273,6 @@ internal sealed class StillPicture : IDisposable
         // Field by field: a frame compares views every time, and the generated equality goes through comparers.
         public bool Same(in View other) =>
             ViewMatrix == other.ViewMatrix && Projection == other.Projection && Width == other.Width && Height == other.Height
-            && Background.R == other.Background.R && Background.G == other.Background.G && Background.B == other.Background.B && Background.A == other.Background.A;
+            && Background.Same(other.Background);
     }
 }

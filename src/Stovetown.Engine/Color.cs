@@ -13,6 +13,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => new(R, G, B, a);
 
+    /// <summary>The same four components, compared as numbers: frame paths compare colours every frame, and the
+    /// generated equality goes through the runtime's comparers.</summary>
+    public bool Same(in Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
+
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static Color Lerp(Color a, Color b, float t) =>

@@ -18,6 +18,5 @@ public struct MeshDraw
 
     /// <summary>Whether the two draw the same pixels through the same camera (the <see cref="Still"/> mark aside).</summary>
     public readonly bool SameAs(in MeshDraw other) =>
-        World == other.World && Shape == other.Shape && TextureId == other.TextureId
-        && Colour.R == other.Colour.R && Colour.G == other.Colour.G && Colour.B == other.Colour.B && Colour.A == other.Colour.A;
+        World == other.World && Shape == other.Shape && TextureId == other.TextureId && Colour.Same(other.Colour);
 }

@@ -641,10 +641,10 @@ public sealed class GreedyBot
         return false;
     }
 
-    /// <summary>A press and a release between two frames: the frame that shows them clicks.</summary>
     /// <summary>Hears every tap, for looking into a run (STOVETOWN_BOT_TRACE=1 on the simulator).</summary>
     public Action<string>? Trace { get; set; }
 
+    /// <summary>A press and a release between two frames: the frame that shows them clicks.</summary>
     private void Tap(Vector2 at)
     {
         Trace?.Invoke($"{played:0.0} s: tap {at} for {goal.Kind} {goal.Floor} on {host.Engine.Ui.Raycaster.Raycast(at)?.Node.PathFromRoot()}");

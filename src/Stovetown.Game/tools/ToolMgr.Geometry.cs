@@ -10,7 +10,6 @@ public sealed partial class ToolMgr
     private const float Deg2Rad = MathF.PI / 180f;
     private const float Rad2Deg = 180f / MathF.PI;
 
-    /// <summary>The step is taken in single precision and cut toward zero, as the counters that use it expect.</summary>
     /// <summary>Where the ray from <paramref name="camera"/> through a screen point first meets a collider of the
     /// named layer within <paramref name="RAY_DIS"/>; null when it meets none.</summary>
     public static Vector3? RayToPoint(Vector2 pos, float RAY_DIS, string layerName, Camera camera) =>
