@@ -358,7 +358,8 @@ public sealed class DesktopHost
                 SaveScreenshot(options.Screenshot);
                 if (options.ScreenshotRedrawn != null)
                 {
-                    Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture");
+                    Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture, copied onto "
+                        + screen.CopiedArea + " of the window's " + (engine.ScreenWidth * engine.ScreenHeight) + " pixels");
                     screen.ReuseStill = false;
                     screen.Draw();
                     SaveScreenshot(options.ScreenshotRedrawn);

@@ -4,7 +4,7 @@ namespace Stovetown.Desktop;
 
 /// <summary>One frame's picture, back to front: the 3D scene (plain black while the scene has no camera), the
 /// world-space panels, then the screen canvases by layer. The interface is walked first: a screen it covers
-/// whole leaves the scene undrawn.</summary>
+/// whole leaves the scene undrawn, and the scene's colour is copied only where the interface lets it show.</summary>
 internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer scene, UiRenderer ui)
 {
     /// <summary>Solids drawn in the last frame.</summary>
@@ -20,12 +20,20 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
         set => scene.ReuseStill = value;
     }
 
+    /// <summary>Of the window's area, how much the last frame copied from the kept picture of the still solids.</summary>
+    public int CopiedArea => scene.CopiedArea;
+
     public void Draw()
     {
         ui.Build();
-        if (!ui.CoversWindow && !scene.Draw(engine))
+        if (!ui.CoversWindow)
         {
-            Raylib.ClearBackground(Color.Black);
+            // Opaque images in several pieces may also leave nothing of the scene to see.
+            var shown = ui.Uncovered;
+            if (shown.Length > 0 && !scene.Draw(engine, shown))
+            {
+                Raylib.ClearBackground(Color.Black);
+            }
         }
 
         ui.Draw();

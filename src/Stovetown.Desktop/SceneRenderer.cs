@@ -4,6 +4,7 @@ using Raylib_cs;
 using Stovetown.Engine;
 using Stovetown.Engine.Assets;
 using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Ui;
 using EngineColor = Stovetown.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
@@ -127,10 +128,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Solids the last frame took from the kept picture instead of drawing them.</summary>
     public int ReusedCount { get; private set; }
 
-    /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.</summary>
-    public bool Draw(Engine.Engine engine)
+    /// <summary>Of the window's area (in its units), how much the last frame copied from the kept picture.</summary>
+    public int CopiedArea { get; private set; }
+
+    /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.
+    /// Only the <paramref name="shown"/> rectangles of the window (those the interface does not paint over)
+    /// need the scene's colour: the kept picture is copied there alone.</summary>
+    public bool Draw(Engine.Engine engine, ReadOnlySpan<Rect> shown)
     {
         ReusedCount = 0;
+        CopiedArea = 0;
         if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.Engine != engine)
         {
             camera = engine.FindObjectOfType<Camera>();
@@ -170,8 +177,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        var reused = reuse && still.CopyToScreen();
+        var reused = reuse && still.CopyToScreen(shown);
         ReusedCount = reused ? still.Count : 0;
+        CopiedArea = reused ? still.CopiedArea : 0;
         if (!reused)
         {
             Raylib.ClearBackground(ToRaylib(camera.BackgroundColour));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
+using Stovetown.Engine.Ui;
 
 namespace Stovetown.Desktop;
 
@@ -56,7 +57,7 @@ internal sealed class StillPicture : IDisposable
         if (gl != null && !Shows(empty, held, 0) && BeginRedraw(empty))
         {
             EndRedraw(empty, held, 0);
-            CopyToScreen();
+            CopyToScreen([new Rect(0f, 0f, width, height)]);
             Forget();
             Redraws = 0;
         }
@@ -188,9 +189,10 @@ internal sealed class StillPicture : IDisposable
         Redraws++;
     }
 
-    /// <summary>Copies the picture's colour and depth over the whole window; false (and the picture given
-    /// up for good) if the driver would not, so the caller draws the frame whole.</summary>
-    public bool CopyToScreen()
+    /// <summary>Copies the picture's depth over the whole window and its colour onto the <paramref name="shown"/>
+    /// rectangles (window units, as the interface's); false (and the picture given up for good) if the driver
+    /// would not, so the caller draws the frame whole.</summary>
+    public bool CopyToScreen(ReadOnlySpan<Rect> shown)
     {
         Rlgl.DrawRenderBatchActive();
         if (!checkedCopy)
@@ -202,13 +204,27 @@ internal sealed class StillPicture : IDisposable
         // all of it lets the driver copy memory instead of drawing the depth in.
         gl!.CopyToWindowTurned(target, GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
 
-        // The window keeps its colour in another encoding, so no copy of it is plain memory; a rectangle
-        // that fetches each pixel's texel, unblended and without a depth test, costs the software rasteriser
-        // about a third less than its own framebuffer copy.
+        // The window keeps its colour in another encoding, so no copy of it is plain memory; rectangles that
+        // fetch each pixel's texel, unblended and without a depth test, cost the software rasteriser about a
+        // third less than its own framebuffer copy. Only where the interface lets the scene show: under a
+        // dialog's card that is most of the window's pixels left alone.
         Raylib.SetShaderValue(copyShader, rowsLocation, target.Height, ShaderUniformDataType.Int);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(copyShader);
-        Raylib.DrawTexturePro(TextureMode().Texture, new Rectangle(0, 0, target.Width, target.Height), new Rectangle(0, 0, target.Width, target.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(target.Texture);
+        CopiedArea = 0;
+        foreach (var r in shown)
+        {
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.Vertex2f(r.X, r.YMax);
+            Rlgl.Vertex2f(r.XMax, r.YMax);
+            Rlgl.Vertex2f(r.XMax, r.Y);
+            CopiedArea += (int)(r.Width * r.Height);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
 
@@ -225,6 +241,9 @@ internal sealed class StillPicture : IDisposable
 
         return true;
     }
+
+    /// <summary>How much of the window (in its units) the last copy painted.</summary>
+    public int CopiedArea { get; private set; }
 
     private void GiveUp(string why)
     {

@@ -33,6 +33,10 @@ internal sealed partial class UiRenderer : IDisposable
     /// scene behind it need not be drawn, nor the window cleared.</summary>
     public bool CoversWindow => coverFrom >= 0;
 
+    /// <summary>The parts of the window no opaque image of this frame's interface paints over, where whatever is
+    /// drawn before it shows (<see cref="UiDrawList.Uncovered"/>).</summary>
+    public ReadOnlySpan<Rect> Uncovered => list.Uncovered(engine.ScreenWidth, engine.ScreenHeight);
+
     /// <summary>Walks the canvases into this frame's draw list, before anything is drawn.</summary>
     public void Build()
     {

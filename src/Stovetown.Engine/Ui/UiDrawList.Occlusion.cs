@@ -22,6 +22,9 @@ public sealed partial class UiDrawList
 
     private const int MaxPieces = 12;
 
+    // The window seen past the opaque images, in at most this many rectangles: past that, more of it is kept.
+    private const int MaxUncovered = 32;
+
     private static readonly Rect NoClip = new(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f);
 
     private Rect[] occluders = new Rect[256];
@@ -30,6 +33,7 @@ public sealed partial class UiDrawList
     private UiVertex[] spare = new UiVertex[1024];
     private UiQuadLook[] looks = new UiQuadLook[1024];
     private UiQuadLook[] spareLooks = new UiQuadLook[1024];
+    private readonly Rect[] uncovered = new Rect[MaxUncovered];
 
     /// <summary>After <see cref="HideCovered"/>: at the first vertex of each quad, how it draws (opaque ones
     /// need no blending, flat ones no filtering); none for quads too small to be worth a state of their own.</summary>
@@ -107,6 +111,15 @@ public sealed partial class UiDrawList
         var room = Math.Max(vertices.Length, written + (written / 2));
         Grow(ref vertices, ref looks, room);
         Grow(ref spare, ref spareLooks, room);
+    }
+
+    /// <summary>After <see cref="HideCovered"/>: rectangles of whole pixels, none overlapping another, that hold
+    /// every pixel of a window of this size which no opaque image of the list paints over. What is drawn before
+    /// the list (the scene) shows only there; none are left when opaque images cover the whole window.</summary>
+    public ReadOnlySpan<Rect> Uncovered(int width, int height)
+    {
+        uncovered[0] = new Rect(0f, 0f, width, height);
+        return uncovered.AsSpan(0, Cut(uncovered));
     }
 
     /// <summary>Writes what still shows of the quad at <paramref name="q"/>: nothing, the quad as it is, or its

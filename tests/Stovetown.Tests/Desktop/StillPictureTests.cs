@@ -4,17 +4,20 @@ namespace Stovetown.Tests.Desktop;
 
 /// <summary>In the real window, a frame that copies the kept picture of the still solids and draws only what
 /// moves over it looks the same as the frame drawn whole: the same game state drawn both ways in the last
-/// frame, pixel by pixel, at the town's near, middle and far sizes and on the plain start.</summary>
+/// frame, pixel by pixel, at the town's near, middle and far sizes and on the plain start. Under a dialog the
+/// picture is copied only where the card lets the town show, and the frame still matches.</summary>
 public sealed partial class StillPictureTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stovetown-still-").FullName;
 
     [SkippableTheory]
-    [InlineData("")]
-    [InlineData("--demo town --camera 0,0,7.5")]
-    [InlineData("--demo town --camera 0,0,15")]
-    [InlineData("--demo town --camera 0,0,40")]
-    public void A_frame_over_the_kept_picture_matches_the_frame_drawn_whole(string options)
+    [InlineData("", 1f)]
+    [InlineData("--demo town --camera 0,0,7.5", 1f)]
+    [InlineData("--demo town --camera 0,0,15", 1f)]
+    [InlineData("--demo town --camera 0,0,40", 1f)]
+    [InlineData("--demo open:UpgradeMotorWindow", 0.6f)]
+    [InlineData("--demo open:HouseWindow", 0.6f)]
+    public void A_frame_over_the_kept_picture_matches_the_frame_drawn_whole(string options, float mostCopied)
     {
         RunningGame.SkipWithoutDisplay();
         var data = Path.Combine(folder, "data");
@@ -28,6 +31,8 @@ public sealed partial class StillPictureTests : IDisposable
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
         var reused = Reused().Match(File.ReadAllText(Path.Combine(data, "stovetown.log")));
         Assert.True(reused.Success && int.Parse(reused.Groups[1].Value) > 10, "the last frame did not use the kept picture\n" + game.Output);
+        var copied = int.Parse(reused.Groups[2].Value) / (float)int.Parse(reused.Groups[3].Value);
+        Assert.True(copied <= mostCopied, $"the picture was copied onto {copied:P0} of the window");
         var a = PngImage.Read(File.ReadAllBytes(kept));
         var b = PngImage.Read(File.ReadAllBytes(whole));
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
@@ -58,6 +63,6 @@ public sealed partial class StillPictureTests : IDisposable
         return most;
     }
 
-    [GeneratedRegex(@"The last frame took (\d+) still solids from the kept picture")]
+    [GeneratedRegex(@"The last frame took (\d+) still solids from the kept picture, copied onto (\d+) of the window's (\d+) pixels")]
     private static partial Regex Reused();
 }

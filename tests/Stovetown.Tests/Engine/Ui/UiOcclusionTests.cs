@@ -49,6 +49,56 @@ public class UiOcclusionTests
         Assert.Equal(dimCut, dim.Count > 4);
     }
 
+    [Theory]
+    // Past a card the dim's margins show, under a translucent or turned one all of the window; an opaque card
+    // hides the scene even under the dim drawn after it, a masked one only its part that shows.
+    [InlineData("card over dim", 0.65f)]
+    [InlineData("badge under card", 0.65f)]
+    [InlineData("card under dim", 0.65f)]
+    [InlineData("masked card", 0.85f)]
+    [InlineData("turned card", 1f)]
+    [InlineData("translucent card", 1f)]
+    [InlineData("opaque cover", 0f)]
+    public void What_is_drawn_before_the_list_shows_only_in_the_uncovered_pieces(string layout, float shownShare)
+    {
+        using var ui = new UiScene(W, H);
+        CommonSprites.Register(ui.Engine.Assets);
+        Build(ui, layout);
+        var list = new UiDrawList();
+        list.Build(ui.Engine);
+        list.HideCovered(new SpriteCoverage());
+
+        var pieces = list.Uncovered(W, H).ToArray();
+        var inPiece = new bool[W * H];
+        foreach (var r in pieces)
+        {
+            Assert.True(r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height), $"{layout}: {r} is not of whole pixels");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= W && r.YMax <= H && r.Width > 0 && r.Height > 0, $"{layout}: {r} leaves the window");
+            for (var y = (int)r.Y; y < r.YMax; y++)
+            {
+                for (var x = (int)r.X; x < r.XMax; x++)
+                {
+                    Assert.False(inPiece[(y * W) + x], $"{layout}: pieces overlap at {x}, {y}");
+                    inPiece[(y * W) + x] = true;
+                }
+            }
+        }
+
+        // A pixel that comes out differently over two scenes shows the scene: it must lie in a piece.
+        var overBlack = UiPicture.Paint(list, W, H, withLooks: true, backdrop: new Vector4(0f, 0f, 0f, 1f));
+        var overWhite = UiPicture.Paint(list, W, H, withLooks: true, backdrop: Vector4.One);
+        for (var y = 0; y < H; y++)
+        {
+            for (var x = 0; x < W; x++)
+            {
+                Assert.True(inPiece[(y * W) + x] || overBlack.SameAt(overWhite, x, y), $"{layout}: the scene shows at {x}, {y} outside every piece");
+            }
+        }
+
+        var shown = inPiece.Count(p => p) / (float)(W * H);
+        Assert.True(shownShare == 1f ? shown == 1f : shown <= shownShare, $"{layout}: {shown:P1} of the window is kept for the scene, not {shownShare:P0}");
+    }
+
     private static void Build(UiScene ui, string layout)
     {
         var centre = new Vector2(375f, 667f);
@@ -79,6 +129,10 @@ public class UiOcclusionTests
                 break;
             case "translucent card":
                 Card(ui.Canvas.Node, centre, UiParts.Cream.WithAlpha(0.9f));
+                break;
+            case "opaque cover":
+                Card(ui.Canvas.Node, centre, UiParts.Cream);
+                ui.Box("cover", centre, new Vector2(750f, 1334f)).Color = UiParts.Cream;
                 break;
             case "masked card":
                 var mask = ui.Box("mask", centre + new Vector2(0f, 150f), new Vector2(600f, 300f));

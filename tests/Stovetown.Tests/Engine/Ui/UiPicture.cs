@@ -15,12 +15,12 @@ internal sealed class UiPicture
 
     private readonly Vector4[] pixels;
 
-    private UiPicture(int width, int height)
+    private UiPicture(int width, int height, Vector4 backdrop)
     {
         Width = width;
         Height = height;
         pixels = new Vector4[width * height];
-        Array.Fill(pixels, Backdrop);
+        Array.Fill(pixels, backdrop);
     }
 
     public int Width { get; }
@@ -30,10 +30,11 @@ internal sealed class UiPicture
     /// <summary>How many pixels were filled, over and over included: what the rasteriser is paid for.</summary>
     public long Filled { get; private set; }
 
-    /// <summary>Paints <paramref name="list"/>; <paramref name="withLooks"/> draws quads as their looks say.</summary>
-    public static UiPicture Paint(UiDrawList list, int width, int height, bool withLooks)
+    /// <summary>Paints <paramref name="list"/> over <paramref name="backdrop"/> (a green like the town's grass
+    /// unless told); <paramref name="withLooks"/> draws quads as their looks say.</summary>
+    public static UiPicture Paint(UiDrawList list, int width, int height, bool withLooks, Vector4? backdrop = null)
     {
-        var picture = new UiPicture(width, height);
+        var picture = new UiPicture(width, height, backdrop ?? Backdrop);
         Rect? clip = null;
         for (var i = 0; i < list.Count; i++)
         {
@@ -71,6 +72,9 @@ internal sealed class UiPicture
 
         return largest;
     }
+
+    /// <summary>Whether the pixel at (x, y) is the same in both pictures.</summary>
+    public bool SameAt(UiPicture other, int x, int y) => pixels[(y * Width) + x] == other.pixels[(y * Width) + x];
 
     private void Quad(UiDrawList list, int q, in UiDraw draw, Rect? clip, UiQuadLook look)
     {
