@@ -132,15 +132,16 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeap.KeepFreedBlocks();
+        MouseButtonEvents.Prepare();
 
         // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
         var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
 
-        // The game is built while the window opens: it knows nothing of raylib, and each takes a good part of
-        // the start. Play itself stays on this thread.
-        var building = Task.Run(() => new GameHost(store, options.ToGameOptions(dataFolder)));
+        // The game is built and its start-up scene made while the window opens: it knows nothing of raylib, and
+        // each takes a good part of the start. Play itself stays on this thread.
+        var building = Task.Run(() => new GameHost(store, options.ToGameOptions(dataFolder)).Start());
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -162,7 +163,7 @@ public sealed class DesktopHost
             while (RunGame(host, ref placed))
             {
                 Log.Info("The progress was reset; a fresh game starts");
-                host = host.Restart();
+                host = host.Restart().Start();
             }
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
@@ -192,7 +193,6 @@ public sealed class DesktopHost
         using var audio = RaylibAudioDevice.Attach(host.Engine);
         host.Engine.Clipboard = new RaylibClipboard();
         using var ui = new UiRenderer(host.Engine);
-        host.Start();
         using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
         ui.Particles = scene.Particles;
         scene.Glyphs = ui.Glyphs;
