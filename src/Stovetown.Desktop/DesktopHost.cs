@@ -141,7 +141,14 @@ public sealed class DesktopHost
 
         // The game is built and its start-up scene made while the window opens: it knows nothing of raylib, and
         // each takes a good part of the start. Play itself stays on this thread.
-        var building = Task.Run(() => new GameHost(store, options.ToGameOptions(dataFolder)).Start());
+        var building = Task.Run(() =>
+        {
+            var game = new GameHost(store, options.ToGameOptions(dataFolder));
+
+            // Its cache folder is known now.
+            GlyphAtlasCache.ReadEarly();
+            return game.Start();
+        });
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -369,6 +376,11 @@ public sealed class DesktopHost
             timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount, screen.ReusedCount);
 #pragma warning restore RS0030
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                GlyphAtlasCache.FirstFrameDrawn();
+            }
+
             if (last)
             {
                 break;
