@@ -31,6 +31,9 @@ public sealed class DesktopHost
     private readonly CommandLine options;
     private volatile string? stopSignal;
 
+    // The sound device of the game being played; it opens once the game's first frame is on screen.
+    private RaylibAudioDevice? audio;
+
     public DesktopHost(CommandLine options) => this.options = options;
 
     /// <summary>Runs the game until the window closes, a signal arrives or the frame budget is spent.</summary>
@@ -197,14 +200,30 @@ public sealed class DesktopHost
             Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
             host.Quit();
         });
-        using var audio = RaylibAudioDevice.Attach(host.Engine);
         host.Engine.Clipboard = new RaylibClipboard();
-        using var ui = new UiRenderer(host.Engine);
+        var ui = new UiRenderer(host.Engine);
         using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
         ui.Particles = scene.Particles;
         scene.Glyphs = ui.Glyphs;
-        placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
-        return host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+        try
+        {
+            placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+        }
+        finally
+        {
+            audio?.Dispose();
+            audio = null;
+        }
+
+        var again = host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+        if (again)
+        {
+            // On a quit the closing window frees the interface's textures and glyph atlases with its context;
+            // unloading them one by one would only hold up the exit.
+            ui.Dispose();
+        }
+
+        return again;
     }
 
     /// <summary>The frame rate in front of the player: the settings' cap (30, 60 or none), or none with
@@ -384,6 +403,13 @@ public sealed class DesktopHost
             if (last)
             {
                 break;
+            }
+
+            if (frames == 1)
+            {
+                // Opening the sound device can take a while and the first frame need not wait for it: that frame
+                // shows the loading screen, which plays nothing, and the game makes its sounds from the second on.
+                audio = RaylibAudioDevice.Attach(engine);
             }
         }
 
