@@ -83,6 +83,9 @@ public sealed partial class UiDrawList
         VertexCount = 0;
         GlyphCount = 0;
         clips.Clear();
+
+        // Until the new list is hidden, nothing is known to cover the window.
+        occluderCount = 0;
     }
 
     /// <summary>Lays one canvas out and adds what it shows.</summary>
