@@ -359,6 +359,7 @@ public sealed class DesktopHost
                 if (options.ScreenshotRedrawn != null)
                 {
                     Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture");
+                    Log.Info("The last frame laid the interface from its layer: " + (screen.LaidFromLayer ? "yes" : "no"));
                     screen.ReuseStill = false;
                     screen.Draw();
                     SaveScreenshot(options.ScreenshotRedrawn);

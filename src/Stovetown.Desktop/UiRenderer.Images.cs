@@ -64,6 +64,19 @@ internal sealed partial class UiRenderer
         }
     }
 
+    private void MarkCorners(UiVertex[] vertices, int first, int count)
+    {
+        var min = vertices[first].Position;
+        var max = min;
+        for (var v = first + 1; v < first + count; v++)
+        {
+            min = System.Numerics.Vector2.Min(min, vertices[v].Position);
+            max = System.Numerics.Vector2.Max(max, vertices[v].Position);
+        }
+
+        Mark(min.X, min.Y, max.X, max.Y);
+    }
+
     private static int StateOf(UiQuadLook look) =>
         ((look & UiQuadLook.Opaque) != 0 ? Unblended : 0) | ((look & UiQuadLook.Flat) != 0 ? Nearest : 0);
 
@@ -84,6 +97,11 @@ internal sealed partial class UiRenderer
             if (state >= 0 && StateOf(looks[i]) != state)
             {
                 continue;
+            }
+
+            if (marking)
+            {
+                MarkCorners(vertices, i, step);
             }
 
             for (var v = i; v < i + step; v++)

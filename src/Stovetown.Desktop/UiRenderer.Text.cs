@@ -59,8 +59,15 @@ internal sealed partial class UiRenderer
         Quad(spot.Texture, frame.Map(lx, upper), frame.Map(lx, bottom), frame.Map(lx + w, bottom), frame.Map(lx + w, upper), u0, v0, u1, v1, tint);
     }
 
-    private static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
+    private void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
     {
+        if (marking)
+        {
+            var min = Vector2.Min(Vector2.Min(tl, bl), Vector2.Min(br, tr));
+            var max = Vector2.Max(Vector2.Max(tl, bl), Vector2.Max(br, tr));
+            Mark(min.X, min.Y, max.X, max.Y);
+        }
+
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

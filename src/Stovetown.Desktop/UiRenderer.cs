@@ -69,7 +69,10 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         DrawRange(0, list.WorldCount);
-        DrawRange(list.WorldCount, list.Count);
+        if (!TryLayFromLayer())
+        {
+            DrawRange(list.WorldCount, list.Count);
+        }
     }
 
     /// <summary>The last screen entry that is one opaque quad, unclipped, over the whole window; −1 for none.</summary>
@@ -138,6 +141,7 @@ internal sealed partial class UiRenderer : IDisposable
         atlas.Dispose();
         textures.Dispose();
         pieces.Dispose();
+        FreeLayer();
     }
 
     private void DrawRange(int from, int to)

@@ -141,6 +141,51 @@ public class UiOcclusionTests
     }
 
     [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("badge moved", false)]
+    [InlineData("badge tinted", false)]
+    [InlineData("label changed", false)]
+    [InlineData("badge hidden", false)]
+    public void A_screen_that_draws_the_same_is_told_from_one_that_changed(string change, bool same)
+    {
+        using var ui = new UiScene(W, H);
+        CommonSprites.Register(ui.Engine.Assets);
+        ui.Engine.Ui.TextMeasurer = FontCatalog.NewLibrary(Stovetown.Hosting.GameHost.DefaultContentRoot).MeasurerFor("Key");
+        var badge = ui.Box("badge", new Vector2(375f, 667f), new Vector2(120f, 120f));
+        badge.Sprite = CommonSprites.ROUND;
+        var label = new Stovetown.Engine.Scene.Node("label", badge.Node).Add<Stovetown.Engine.Ui.Text>();
+        label.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(60f, 60f));
+        label.FontSize = 30;
+        label.Content = "12";
+        var list = new UiDrawList();
+        var kept = new UiDrawList();
+        list.Build(ui.Engine);
+        list.HideCovered(new SpriteCoverage());
+        list.CopyScreenTo(kept);
+        Assert.True(list.SameScreen(kept), "a copy draws what it was copied from");
+
+        switch (change)
+        {
+            case "badge moved":
+                badge.RectTransform.AnchoredPosition += new Vector2(0f, 1f);
+                break;
+            case "badge tinted":
+                badge.Color = new EColor(1f, 1f, 1f, 0.99f);
+                break;
+            case "label changed":
+                label.Content = "13";
+                break;
+            case "badge hidden":
+                badge.Node.SetActive(false);
+                break;
+        }
+
+        list.Build(ui.Engine);
+        list.HideCovered(new SpriteCoverage());
+        Assert.Equal(same, list.SameScreen(kept));
+    }
+
+    [Theory]
     // The panel's body and its edges are opaque; its rounded corners are not.
     [InlineData(CommonSprites.PANEL, 28, 28, 68, 68, UiQuadLook.Opaque | UiQuadLook.Flat)]
     [InlineData(CommonSprites.PANEL, 0, 28, 28, 68, UiQuadLook.Opaque)]
