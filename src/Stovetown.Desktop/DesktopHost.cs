@@ -31,6 +31,9 @@ public sealed class DesktopHost
     private readonly CommandLine options;
     private volatile string? stopSignal;
 
+    // The sound device of the game being played; it opens once the game's first frame is on screen.
+    private RaylibAudioDevice? audio;
+
     public DesktopHost(CommandLine options) => this.options = options;
 
     /// <summary>Runs the game until the window closes, a signal arrives or the frame budget is spent.</summary>
@@ -132,15 +135,23 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeHeap.KeepFreedBlocks();
+        MouseButtonEvents.Prepare();
 
         // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
         var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
 
-        // The game is built while the window opens: it knows nothing of raylib, and each takes a good part of
-        // the start. Play itself stays on this thread.
-        var building = Task.Run(() => new GameHost(store, options.ToGameOptions(dataFolder)));
+        // The game is built and its start-up scene made while the window opens: it knows nothing of raylib, and
+        // each takes a good part of the start. Play itself stays on this thread.
+        var building = Task.Run(() =>
+        {
+            var game = new GameHost(store, options.ToGameOptions(dataFolder));
+
+            // Its cache folder is known now.
+            GlyphAtlasCache.ReadEarly();
+            return game.Start();
+        });
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
         if (!Raylib.IsWindowReady())
         {
@@ -162,7 +173,7 @@ public sealed class DesktopHost
             while (RunGame(host, ref placed))
             {
                 Log.Info("The progress was reset; a fresh game starts");
-                host = host.Restart();
+                host = host.Restart().Start();
             }
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
@@ -189,15 +200,30 @@ public sealed class DesktopHost
             Log.Error("Stovetown lost its display " + Environment.GetEnvironmentVariable("DISPLAY") + "; saving and quitting");
             host.Quit();
         });
-        using var audio = RaylibAudioDevice.Attach(host.Engine);
         host.Engine.Clipboard = new RaylibClipboard();
-        using var ui = new UiRenderer(host.Engine);
-        host.Start();
+        var ui = new UiRenderer(host.Engine);
         using var scene = new SceneRenderer(GameHost.DefaultContentRoot);
         ui.Particles = scene.Particles;
         scene.Glyphs = ui.Glyphs;
-        placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
-        return host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+        try
+        {
+            placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+        }
+        finally
+        {
+            audio?.Dispose();
+            audio = null;
+        }
+
+        var again = host.RestartRequested && stopSignal == null && !Raylib.WindowShouldClose();
+        if (again)
+        {
+            // On a quit the closing window frees the interface's textures and glyph atlases with its context;
+            // unloading them one by one would only hold up the exit.
+            ui.Dispose();
+        }
+
+        return again;
     }
 
     /// <summary>The frame rate in front of the player: the settings' cap (30, 60 or none), or none with
@@ -370,9 +396,21 @@ public sealed class DesktopHost
             timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount, screen.ReusedCount);
 #pragma warning restore RS0030
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                GlyphAtlasCache.FirstFrameDrawn();
+            }
+
             if (last)
             {
                 break;
+            }
+
+            if (frames == 1)
+            {
+                // Opening the sound device can take a while and the first frame need not wait for it: that frame
+                // shows the loading screen, which plays nothing, and the game makes its sounds from the second on.
+                audio = RaylibAudioDevice.Attach(engine);
             }
         }
 

@@ -10,11 +10,55 @@ namespace Stovetown.Desktop;
 /// a start reads the few atlases its first frame needs instead of rasterising them. A file is named after a hash
 /// of what made it: the face's bytes, the size, the code points and the raylib build that rasterised them; a
 /// missing, stale or damaged file is rasterised afresh and written back. Without a folder nothing is kept.
+/// The files the first frame used are listed beside them, and the next start reads those while its window
+/// opens (<see cref="ReadEarly"/>), so its first frame only uploads them.
 /// </summary>
 internal static unsafe class GlyphAtlasCache
 {
     private const int Magic = 0x4C475453; // "STGL"
     private const int Version = 1;
+
+    /// <summary>The atlas files the last start's first frame asked for, one name a line.</summary>
+    public const string FirstFrameList = "glyphs-first-frame.txt";
+
+    private static Task<Early>? early;
+
+    // What this start's first frame asks for; null once it is drawn.
+    private static List<string>? firstFrame = [];
+
+    /// <summary>Starts reading the atlases the last start's first frame used, off this thread. Any that no longer
+    /// match what is asked for are simply not taken; the list itself is only a hint.</summary>
+    public static void ReadEarly()
+    {
+        if (PaintedSpriteCache.Folder is { } folder)
+        {
+            early = Task.Run(() => ReadListed(folder));
+        }
+    }
+
+    /// <summary>The first frame is drawn: what it used becomes the list for the next start, and atlases read
+    /// early for nothing are let go.</summary>
+    public static void FirstFrameDrawn()
+    {
+        var used = firstFrame;
+        var listed = early is { IsCompletedSuccessfully: true } done ? done.Result.Names : null;
+        firstFrame = null;
+        early = null;
+        if (used == null || listed == null || PaintedSpriteCache.Folder is not { } folder || Same(used, listed))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllLines(Path.Combine(folder, FirstFrameList), used);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The list of the first frame's glyphs could not be kept: {e.Message}");
+        }
+    }
 
     /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it.</summary>
     public static Font Load(FontFaceMetrics face, int size, int[] codes)
@@ -28,6 +72,12 @@ internal static unsafe class GlyphAtlasCache
         var key = KeyOf(face, size, codes);
         var prefix = $"glyphs-{Path.GetFileNameWithoutExtension(face.File)}-{size}-";
         var file = Path.Combine(folder, prefix + key + ".bin");
+        firstFrame?.Add(prefix + key + ".bin");
+        if (TakeEarly(file) is { } read && Build(read) is { Texture.Id: not 0 } built)
+        {
+            return built;
+        }
+
         if (TryRead(file, key, out var cached))
         {
             return cached;
@@ -40,6 +90,63 @@ internal static unsafe class GlyphAtlasCache
         }
 
         return font;
+    }
+
+    /// <summary>The atlas of <paramref name="file"/> if it was read early; waits for the early reading if it is
+    /// still going, as reading the file here would take as long.</summary>
+    private static Atlas? TakeEarly(string file) =>
+        early?.GetAwaiter().GetResult().Atlases.Remove(file, out var atlas) == true ? atlas : null;
+
+    private static Early ReadListed(string folder)
+    {
+        var atlases = new Dictionary<string, Atlas>(StringComparer.Ordinal);
+        string[] names;
+        try
+        {
+            names = File.ReadAllLines(Path.Combine(folder, FirstFrameList));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Early([], atlases);
+        }
+
+        foreach (var name in names)
+        {
+            // Only atlas files of this folder, each checked against the key its name carries; whether that
+            // key is the one a face asks for is settled by the name it asks under.
+            var keyAt = name.LastIndexOf('-');
+            if (keyAt < 0 || !name.StartsWith("glyphs-", StringComparison.Ordinal) || !name.EndsWith(".bin", StringComparison.Ordinal)
+                || Path.GetFileName(name) != name)
+            {
+                continue;
+            }
+
+            var file = Path.Combine(folder, name);
+            if (CacheFile.TryRead(file, Magic, Version, name[(keyAt + 1)..^4], ReadAtlas, out var atlas) && atlas != null)
+            {
+                atlases[file] = atlas;
+            }
+        }
+
+        return new Early(names, atlases);
+    }
+
+    private static bool Same(List<string> used, string[] listed)
+    {
+        if (used.Count != listed.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < listed.Length; i++)
+        {
+            if (!string.Equals(used[i], listed[i], StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string KeyOf(FontFaceMetrics face, int size, int[] codes)
@@ -154,6 +261,8 @@ internal static unsafe class GlyphAtlasCache
             Raylib.UnloadImage(atlas);
         }
     }
+
+    private sealed record Early(string[] Names, Dictionary<string, Atlas> Atlases);
 
     private sealed record Atlas(int BaseSize, int Padding, int Width, int Height, PixelFormat Format, byte[] Pixels, Rectangle[] Recs, (int Value, int X, int Y, int Advance)[] Glyphs);
 }

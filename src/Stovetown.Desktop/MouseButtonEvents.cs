@@ -18,13 +18,20 @@ namespace Stovetown.Desktop;
 internal static unsafe class MouseButtonEvents
 {
     private const int MaxQueued = 64;
+    private const string SetCallbackName = "glfwSetMouseButtonCallback";
     private static readonly Event[] Queue = new Event[MaxQueued];
     private static int count;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
+    private static Task? finding;
+    private static nint found;
     private static bool tried;
 
     /// <summary>Whether our callback is in place.</summary>
     public static bool Installed { get; private set; }
+
+    /// <summary>Starts looking for GLFW's hook while the window opens: reading the library's symbol table takes
+    /// a few milliseconds the first frame need not wait for. Needs raylib loaded, not its window.</summary>
+    public static void Prepare() => finding ??= Task.Run(static () => found = FindGlfwFunction(SetCallbackName));
 
     /// <summary>Installs the callback once, after the window has opened; false when it cannot be done here.</summary>
     public static bool TryInstall()
@@ -37,7 +44,9 @@ internal static unsafe class MouseButtonEvents
         tried = true;
         try
         {
-            var setCallback = FindGlfwFunction("glfwSetMouseButtonCallback");
+            // A failed look-up throws here, as it would have on this thread.
+            finding?.GetAwaiter().GetResult();
+            var setCallback = finding != null ? found : FindGlfwFunction(SetCallbackName);
             var window = (nint)Raylib.GetWindowHandle();
             if (setCallback == 0 || window == 0)
             {

@@ -131,11 +131,13 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Lays texts out with the shipped fonts of the current language, as they will be drawn, instead
-    /// of the stand-in metrics headless play does with.</summary>
+    /// of the stand-in metrics headless play does with. The language's regular faces are read here rather than
+    /// at the first text laid out: a window builds its game while it opens, and the first frame need not wait.</summary>
     public GameHost UseShippedFonts()
     {
         fonts ??= FontCatalog.NewLibrary(contentRoot);
         ChooseFonts();
+        _ = fonts.Chain(FontCatalog.LanguageOf(RefLanguage.CurLanguage), null);
         return this;
     }
 

@@ -21,8 +21,12 @@ public sealed class GreedyBot
 {
     public const string NAME = "greedy";
 
-    /// <summary>Frames between two gestures, so windows and panels have opened before the next tap.</summary>
-    public const int PACE_FRAMES = 12;
+    /// <summary>Game seconds between two gestures, so windows and panels have opened before the next tap: a quick
+    /// player's pace, the same at any frame rate.</summary>
+    public const float PACE_SECONDS = 0.2f;
+
+    /// <summary>Game seconds between two turns of the wheel while the bot zooms to find a button.</summary>
+    public const float ZOOM_SECONDS = 1f / 30f;
 
     /// <summary>Game seconds a purchase may take before the bot gives up on it for a while.</summary>
     public const float GIVE_UP_SECONDS = 8f;
@@ -57,7 +61,8 @@ public sealed class GreedyBot
 
     /// <summary>The share of the next floor's price a house or a motor upgrade may cost and still be bought
     /// while the bot saves for that floor.</summary>
-    public const double DELIVERY_SHARE = 0.1;
+    public const double DELIVERY_SHARE = 0.03;
+
 
     /// <summary>Floors of a factory, each with its chef's panel.</summary>
     private const int FLOORS = 10;
@@ -68,6 +73,7 @@ public sealed class GreedyBot
     private const string MotorButton = Hud + "Bottom/Btn_motor";
     private const string NextFactory = Hud + "FactorySwitch/Btn_Next";
     private const string KitchenTip = "NormalPanel/Win_MainWindow/pos/arrow";
+    private const string SpeedUp = Hud + "Btn_AddSpeed";
     private const string UnlockOk = "ModalPanel/Win_UnlockWindow/UnlockMoto/Btn_Getx2";
     private const string MotorWindow = "ModalPanel/Win_UpgradeMotorWindow/Root/win_rest/win/";
     private const string KitchenLock = "KitchenUI/Lock/Canvas/Btn_Unlock";
@@ -77,12 +83,14 @@ public sealed class GreedyBot
     private readonly GameHost host;
     private readonly string[] chefBadge = new string[FLOORS + 1];
     private readonly string[] chefUpgrade = new string[FLOORS + 1];
-    private int wait;
+    private float wait;
     private int watched;
     private double lastPurse;
     private double earned;
+    private double promised;
     private double played;
     private int dragFrame;
+    private bool holding;
     private Vector2 dragFrom;
     private Vector2 dragTo;
     private Goal goal;
@@ -133,12 +141,13 @@ public sealed class GreedyBot
             return;
         }
 
-        if (--wait > 0 || !host.InMainState)
+        wait -= deltaSeconds;
+        if (HoldSpeedUp() || wait > 0f || !host.InMainState)
         {
             return;
         }
 
-        wait = PACE_FRAMES;
+        wait = PACE_SECONDS;
         var view = CityViewMgr.Instance.currentCityView;
         var factory = view?.FactoryInfo;
         if (view == null || factory == null)
@@ -160,7 +169,7 @@ public sealed class GreedyBot
 
         if (goal.Kind == GoalKind.None || !StillWanted(factory, goal))
         {
-            goal = Cheapest(factory, out var price);
+            goal = Cheapest(view, factory, out var price);
             goalSeconds = 0f;
             if (goal.Kind == GoalKind.None)
             {
@@ -203,6 +212,7 @@ public sealed class GreedyBot
         {
             watched = factory.CityID;
             earned = 0;
+            promised = 0;
             lastPurse = factory.Coin;
             return;
         }
@@ -211,6 +221,7 @@ public sealed class GreedyBot
         lastPurse = factory.Coin;
         var mix = Math.Min(1.0, deltaSeconds / EARNING_SECONDS);
         earned += ((Math.Max(0, sale) / deltaSeconds) - earned) * mix;
+        promised += (factory.FloorsPerSecondIncome - promised) * mix;
     }
 
     /// <summary>The unlock celebration is answered with OK; any other window the bot did not open is closed.</summary>
@@ -258,7 +269,7 @@ public sealed class GreedyBot
     /// costs a small share of the floor, or a free motor, is still bought. A factory with all its floors saves
     /// for the first floor of the next one.
     /// </summary>
-    private Goal Cheapest(CityInfo factory, out double price)
+    private Goal Cheapest(CityView view, CityInfo factory, out double price)
     {
         price = double.MaxValue;
         var best = default(Goal);
@@ -290,25 +301,36 @@ public sealed class GreedyBot
         }
 
         // How long until the next floor is paid for at what the motors bring in, and how long a building timer holds it.
-        var rate = factory.FloorsPerSecondIncome > 0 ? earned : 0;
+        Deliveries(view, out var waiting, out var idle, out var load);
+        var slow = waiting >= load;
+        var rate = Earning(factory, slow);
         var afford = target == double.MaxValue ? double.MaxValue
             : rate > 0 ? Math.Max(0, target - money) / rate : double.MaxValue;
         var horizon = Math.Max(building, afford);
-        // While the floor is far off everything on offer is worth having; once it is within reach only what pays
-        // for itself before it opens, or costs next to nothing beside it, is bought, and the rest is saved. While
-        // it is being built, whatever the income brings in beyond its price by the time it is done may be spent.
+        // While the floor is far off every level is worth having, and whatever speeds up the deliveries when they
+        // hold the sales back; once it is within reach only what pays for itself before it opens, or costs next
+        // to nothing beside it, is bought, and the rest is saved. While it is being built, whatever the income
+        // brings in beyond its price by the time it is done may be spent.
         var near = rate <= 0 || afford <= REACH_SECONDS;
         var spare = building > 0 && rate > 0 ? money + (rate * building) - target : 0;
         // Without a working floor nothing earns, and a house or a motor cannot help: the floor comes first.
         var share = rate <= 0 ? -1 : near ? Math.Max(DELIVERY_SHARE * target, spare) : double.MaxValue;
+        // The deliveries hold the sales back when a motor's load of food lies waiting in the boxes. Idle motors in
+        // the lot then say the orders are short (a house), none say the motors are (speed, room on board beyond
+        // what one order asks, one more motor). Food waiting also means a level sells each dish dearer but no more
+        // of them: it earns only the dearer price on what the motors already carry.
         var floors = factory.Floors;
+        var promise = factory.FloorsPerSecondIncome;
         for (var i = 0; i < floors.Count; i++)
         {
             var floor = floors[i];
             if (floor.State == FloorState.Unlock && !floor.IsMax())
             {
                 var cost = floor.GetUpgradeCost();
-                var added = IncomeAt(floor, floor.Level + 1) - IncomeAt(floor, floor.Level);
+                var now = IncomeAt(floor, floor.Level);
+                var sold = rate > 0 && promise > 0 ? rate * now / promise : now;
+                var more = slow ? GainAt(floor, floor.Level + 1) / GainAt(floor, floor.Level) : IncomeAt(floor, floor.Level + 1) / now;
+                var added = sold * (more - 1);
                 if (!near || cost <= spare || (added > 0 && cost / added <= horizon))
                 {
                     Consider(new Goal(GoalKind.FloorLevel, i), cost, ref best, ref price);
@@ -322,7 +344,7 @@ public sealed class GreedyBot
             if (!houses[i].IsUnlock)
             {
                 var cost = houses[i].GetCost();
-                if (cost <= share)
+                if (cost <= 0 || (near ? cost <= share : slow && idle > 0))
                 {
                     Consider(new Goal(GoalKind.House, i), cost, ref best, ref price);
                 }
@@ -335,24 +357,76 @@ public sealed class GreedyBot
         if (group != null)
         {
             var speed = group.GetInfo(MotorUpgradeType.Speed);
-            if (speed != null && !speed.IsMax() && speed.Cost <= share)
+            if (speed != null && !speed.IsMax() && (near ? speed.Cost <= share : slow))
             {
                 Consider(new Goal(GoalKind.MotorSpeed, 0), speed.Cost, ref best, ref price);
             }
 
-            var capacity = group.GetInfo(MotorUpgradeType.Capacity);
-            if (capacity != null && !capacity.IsMax() && capacity.Cost <= share)
+            var room = group.GetInfo(MotorUpgradeType.Capacity);
+            var order = HouseInfo.MIN_ORDER - 1 + factory.GetUnlockFloorCount();
+            if (room != null && !room.IsMax() && (near ? room.Cost <= share : slow && (idle == 0 || load < order)))
             {
-                Consider(new Goal(GoalKind.MotorCapacity, 0), capacity.Cost, ref best, ref price);
+                Consider(new Goal(GoalKind.MotorCapacity, 0), room.Cost, ref best, ref price);
             }
         }
 
-        if (factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor)
+        // A free motor helps only when none stands idle: a spare one parked far up the lot takes the next order
+        // and drives longer to the boxes than the motor that has just handed the last one over.
+        if (factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor && idle == 0)
         {
             Consider(new Goal(GoalKind.AdMotor, 0), 0, ref best, ref price);
         }
 
         return best;
+    }
+
+    private bool SpareMotor()
+    {
+        var view = CityViewMgr.Instance.currentCityView;
+        if (view == null)
+        {
+            return false;
+        }
+
+        Deliveries(view, out _, out var idle, out _);
+        return idle > 0;
+    }
+
+    /// <summary>What a player sees of the deliveries: the food lying in the boxes, the motors with nothing to
+    /// carry (parked, or driving back to the lot), and how much one motor carries.</summary>
+    private static void Deliveries(CityView view, out int waiting, out int idle, out int capacity)
+    {
+        waiting = view.AllFoodNumber();
+        idle = 0;
+        capacity = int.MaxValue;
+        var motors = view.allMotorViews;
+        for (var i = 0; i < motors.Count; i++)
+        {
+            var motor = motors[i];
+            if (motor.isUnlock)
+            {
+                capacity = Math.Min(capacity, motor.capacity);
+                if (motor.orderHouseList.Count == 0)
+                {
+                    idle++;
+                }
+            }
+        }
+    }
+
+    /// <summary>What the motors bring in a second, as watched. While the kitchens hold the sales back it is carried
+    /// over to the floors' levels of now: a level bought a moment ago cooks more and dearer already, though the
+    /// purse has not shown it for long. While the deliveries hold them back (<paramref name="slow"/>) the motors
+    /// carry no more for a level, and what was watched stands.</summary>
+    private double Earning(CityInfo factory, bool slow)
+    {
+        var now = factory.FloorsPerSecondIncome;
+        if (now <= 0 || earned <= 0)
+        {
+            return 0;
+        }
+
+        return promised > 0 && !slow ? earned * Math.Max(1.0, now / promised) : earned;
     }
 
     /// <summary>The first floor of the next factory of the world, when the HUD's arrow leads there.</summary>
@@ -367,6 +441,11 @@ public sealed class GreedyBot
         return factory is { Floors.Count: > 0 } ? factory.Floors[0] : null;
     }
 
+    /// <summary>What one dish of a floor sells for at a level, as the chef's panel prints it.</summary>
+    private static double GainAt(StoveInfo floor, int level) =>
+        Math.Pow(10, floor.RefFloor.StoveID - 1) * (StoveInfo.BASE_GAIN + (StoveInfo.BASE_LEVEL_GAIN * (level - 1)))
+        * StoveInfo.BASE_DATA_MUL * floor.CurPrestigeProfit;
+
     /// <summary>What a floor would earn a second at a level: the sale price over the cooking time, as the chef's
     /// panel prints it once the level is bought.</summary>
     private static double IncomeAt(StoveInfo floor, int level)
@@ -377,9 +456,7 @@ public sealed class GreedyBot
         }
 
         var speed = RefProduct.GetRef(level)?.Speed ?? StoveInfo.BASE_SPEED;
-        var gain = Math.Pow(10, floor.RefFloor.StoveID - 1) * (StoveInfo.BASE_GAIN + (StoveInfo.BASE_LEVEL_GAIN * (level - 1)))
-            * StoveInfo.BASE_DATA_MUL * floor.CurPrestigeProfit;
-        return gain * speed / StoveInfo.DISTANCE;
+        return GainAt(floor, level) * speed / StoveInfo.DISTANCE;
     }
 
     private void Consider(Goal candidate, double cost, ref Goal best, ref double price)
@@ -427,7 +504,7 @@ public sealed class GreedyBot
             case GoalKind.MotorCapacity:
                 return MotorUpgradeMgr.Instance.GetCurGroup()?.GetInfo(MotorUpgradeType.Capacity) is { } c && c.CanUpgrade();
             case GoalKind.AdMotor:
-                return factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor;
+                return factory.ADMotorNumber < UpgradeMotorWindow.Instance.MaxADMotor && !SpareMotor();
             case GoalKind.NextFactory:
                 return factory.GetLastFloor(false) == null && NextFactoryFloor() is { } first && first.GetUnlockCost() <= gold;
             default:
@@ -548,7 +625,7 @@ public sealed class GreedyBot
         {
             engine.Input.SetMousePosition(centre);
             engine.Input.AddScroll(size > SEARCH_SIZE ? 1f : -1f);
-            wait = 2;
+            wait = ZOOM_SECONDS;
             return;
         }
 
@@ -582,6 +659,37 @@ public sealed class GreedyBot
         }
     }
 
+    /// <summary>The guide's first order rides on a hold-to-speed-up button: a player keeps a finger on it until
+    /// the order is in, and the motor drives it there twice as fast. True while the finger is down.</summary>
+    private bool HoldSpeedUp()
+    {
+        var button = host.Pointer.Find(SpeedUp);
+        if (holding)
+        {
+            if (button is { ActiveInHierarchy: true })
+            {
+                return true;
+            }
+
+            host.Engine.Input.ReleaseMouse();
+            holding = false;
+            wait = PACE_SECONDS;
+            return true;
+        }
+
+        if (wait > 0f || !host.InMainState || button == null || !OnScreen(button, out var at))
+        {
+            return false;
+        }
+
+        Trace?.Invoke($"{played:0.0} s: hold {at} on {button.PathFromRoot()}");
+        var input = host.Engine.Input;
+        input.SetMousePosition(at);
+        input.PressMouse();
+        holding = true;
+        return true;
+    }
+
     private void StartDrag(Vector2 from, Vector2 to)
     {
         dragFrom = from;
@@ -605,7 +713,7 @@ public sealed class GreedyBot
 
         input.ReleaseMouse();
         dragFrame = 0;
-        wait = PACE_FRAMES;
+        wait = PACE_SECONDS;
     }
 
     private void TapPath(string path) => TapNode(host.Pointer.Find(path));

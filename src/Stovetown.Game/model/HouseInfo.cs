@@ -15,7 +15,7 @@ public sealed class HouseInfo
     /// <summary>Orders a house completes before it offers its extra reward.</summary>
     private const int EX_REWARD_ORDERS = 10;
 
-    private const int MIN_ORDER = 6;
+    public const int MIN_ORDER = 6;
 
     private readonly int id;
     private readonly CityInfo cityInfo;

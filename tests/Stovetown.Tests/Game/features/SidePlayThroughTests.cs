@@ -187,6 +187,10 @@ public sealed class SidePlayThroughTests : IDisposable
                 play.Click(Modal + "Win_CakeWindow/Root/Btn_Getx2");
                 Assert.Equal(gold + Math.Round(sale, MidpointRounding.ToEven), Wallet.Gold, 0);
             }
+
+            // The paid coins fly to the top bar over the next window's buttons, catching a tap on their way as
+            // they are meant to; a player waits for them to pass.
+            play.Game.Host.StepSeconds(2f);
         }
 
         Assert.Equal(0, gifts.curShowCount);

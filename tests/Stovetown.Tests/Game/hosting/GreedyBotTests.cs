@@ -2,9 +2,10 @@ using Stovetown.Hosting;
 
 namespace Stovetown.Tests.Game.Hosting;
 
-/// <summary>The greedy bot on a short run of a fresh game: it gets through the guide by tapping, saves for the
-/// second floor by about three minutes, and the early curve of the shipped tables keeps it buying every minute. The
-/// full curve of both factories is published and checked by the balance sheet.</summary>
+/// <summary>The greedy bot on a short run of a fresh game: it gets through the guide by tapping (holding the
+/// speed-up button while the first order rides out), saves for the second floor in about two minutes, and the
+/// early curve of the shipped tables keeps it buying every minute. The full curve of both factories is published
+/// and checked by the balance sheet.</summary>
 public sealed class GreedyBotTests
 {
     private const double Minutes = 30;
@@ -17,7 +18,9 @@ public sealed class GreedyBotTests
         Assert.True(report.Taps > 50, "the bot barely played: " + report.Taps + " taps");
         Assert.Equal((int)Minutes, report.GoldPerMinute.Count);
         Assert.All(report.GoldPerMinute, g => Assert.True(g > 0, "a minute without a sale"));
-        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 200);
+        // The guide ends with its free house; held, the speed-up button brings the first order in seconds sooner.
+        Assert.InRange(report.Purchases.Find(p => p is { Kind: PurchaseKind.House, Number: 3 }).Seconds, 1, 16);
+        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 150);
         Assert.InRange(report.FloorOpened(1, 3) ?? double.MaxValue, 0, 12 * 60);
         Assert.InRange(report.FloorOpened(1, 4) ?? double.MaxValue, 0, Minutes * 60);
         Assert.Contains(report.Purchases, p => p.Kind == PurchaseKind.AdMotor);

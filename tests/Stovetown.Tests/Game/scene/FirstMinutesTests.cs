@@ -175,7 +175,8 @@ public sealed class FirstMinutesTests : IDisposable
         game.Host.StepSeconds(0.5f);
         Click(UnlockOk);
         Assert.True(View.adMotorViews[0].isUnlock);
-        Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 10f), "the ad motor never set off");
+        // Three floors' motors may hold all three houses' orders; the ad motor sets off with the next one free.
+        Assert.True(StepUntil(() => View.adMotorViews[0].state != MotorState.Idle, 60f), "the ad motor never set off");
 
         // With the guide done and food piling up, the HUD offers the car; its window's advertisement calls it.
         var carButton = "NormalPanel/Win_MainWindow/Root/Time_Left/Btn_car/bg";

@@ -81,8 +81,9 @@ public sealed class SteadyFrameTests
         CityScene.Showcase = true;
         game.Host.UseShippedFonts().Start();
         game.Boot();
+        // A minute and a half, so the lists the food in flight fills have grown to the town's working set.
         Send.SendMsg(SendType.UseCar);
-        game.Host.StepSeconds(60f);
+        game.Host.StepSeconds(90f);
         Send.SendMsg(SendType.UseCar);
         game.Host.StepSeconds(1f);
 
