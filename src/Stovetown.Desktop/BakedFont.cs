@@ -1,13 +1,18 @@
+using System.Numerics;
 using Raylib_cs;
 using Stovetown.Engine.Text;
 
 namespace Stovetown.Desktop;
 
 /// <summary>One face rasterised at one pixel size: its atlas texture and our own code point → glyph table,
-/// because raylib's lookup is a linear search.</summary>
+/// because raylib's lookup is a linear search. The interface draws its glyphs from the shared
+/// <see cref="UiAtlas"/>, each copied there the first time it is drawn.</summary>
 internal sealed unsafe class BakedFont
 {
     private readonly Dictionary<int, int> index;
+    private AtlasSpot?[]? placed;
+    private byte[]? pixels;
+    private PixelFormat format;
 
     public BakedFont(FontFaceMetrics face, int pixelSize, Font font)
     {
@@ -38,9 +43,55 @@ internal sealed unsafe class BakedFont
 
     /// <summary>The glyph's atlas rectangle (padding included) and where its top-left lies from the pen on the
     /// baseline, in atlas pixels, x right and y down.</summary>
-    public bool TryGetGlyph(int codepoint, out Rectangle source, out float left, out float top)
+    public bool TryGetGlyph(int codepoint, out Rectangle source, out float left, out float top) => TryGetGlyph(codepoint, out source, out left, out top, out _);
+
+    /// <summary>As <see cref="TryGetGlyph(int, out Rectangle, out float, out float)"/>, and where the glyph's
+    /// rectangle is drawn from: its place in <paramref name="atlas"/>, or this face's own texture if it has none.</summary>
+    public bool TryGetGlyph(int codepoint, UiAtlas atlas, out Rectangle source, out float left, out float top, out AtlasSpot spot)
     {
-        if (!index.TryGetValue(codepoint, out var i))
+        spot = default;
+        if (!TryGetGlyph(codepoint, out source, out left, out top, out var i))
+        {
+            return false;
+        }
+
+        placed ??= new AtlasSpot?[Font.GlyphCount];
+        if (placed[i] is not { } known)
+        {
+            known = Place(atlas, source);
+            placed[i] = known;
+        }
+
+        spot = known;
+        return true;
+    }
+
+    /// <summary>The glyph's rectangle copied into the atlas, or its part of this face's texture.</summary>
+    private AtlasSpot Place(UiAtlas atlas, Rectangle source)
+    {
+        var tex = Font.Texture;
+        var (x, y, w, h) = ((int)source.X, (int)source.Y, (int)source.Width, (int)source.Height);
+        if (pixels == null)
+        {
+            // The face's atlas lives on the GPU; read back once, the first time one of its glyphs is placed.
+            var image = Raylib.LoadImageFromTexture(tex);
+            pixels = image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
+            format = image.Format;
+            Raylib.UnloadImage(image);
+        }
+
+        if (x != source.X || y != source.Y || w != source.Width || h != source.Height
+            || !atlas.TryPlace(pixels, tex.Width, tex.Height, format, x, y, w, h, out var spot))
+        {
+            return new AtlasSpot(tex.Id, new Vector2(source.X / tex.Width, source.Y / tex.Height), new Vector2(source.Width / tex.Width, source.Height / tex.Height));
+        }
+
+        return spot;
+    }
+
+    private bool TryGetGlyph(int codepoint, out Rectangle source, out float left, out float top, out int i)
+    {
+        if (!index.TryGetValue(codepoint, out i))
         {
             source = default;
             left = top = 0f;

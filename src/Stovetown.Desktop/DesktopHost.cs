@@ -386,6 +386,7 @@ public sealed class DesktopHost
                 {
                     Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture, copied onto "
                         + screen.CopiedArea + " of the window's " + (engine.ScreenWidth * engine.ScreenHeight) + " pixels");
+                    Log.Info("The last frame laid the interface from its layer: " + (screen.LaidFromLayer ? "yes" : "no"));
                     screen.ReuseStill = false;
                     screen.Draw();
                     SaveScreenshot(options.ScreenshotRedrawn);

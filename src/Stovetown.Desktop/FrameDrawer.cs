@@ -13,15 +13,19 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
     /// <summary>Of those, the still ones taken from the kept picture rather than drawn again.</summary>
     public int ReusedCount => scene.ReusedCount;
 
-    /// <summary>Whether the scene may reuse its picture of the still solids (off: drawn whole every frame).</summary>
+    /// <summary>Whether the scene may reuse its picture of the still solids, and the interface its layer (off:
+    /// both drawn whole every frame).</summary>
     public bool ReuseStill
     {
         get => scene.ReuseStill;
-        set => scene.ReuseStill = value;
+        set => (scene.ReuseStill, ui.KeepLayer) = (value, value);
     }
 
     /// <summary>Of the window's area, how much the last frame copied from the kept picture of the still solids.</summary>
     public int CopiedArea => scene.CopiedArea;
+
+    /// <summary>Whether the last frame laid the screen canvases on from the interface's layer.</summary>
+    public bool LaidFromLayer => ui.LaidFromLayer;
 
     public void Draw()
     {

@@ -5,16 +5,24 @@ using Stovetown.Engine.Ui;
 namespace Stovetown.Desktop;
 
 /// <summary>The GPU copy of each sprite, uploaded the first time the interface shows it and kept; a sprite
-/// that cannot be uploaded is remembered too, and reported once.</summary>
+/// that cannot be uploaded is remembered too, and reported once. Small sprites are drawn from the shared
+/// <see cref="UiAtlas"/>, the rest from textures of their own.</summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
+    private static readonly byte[] WhiteTexel = [255, 255, 255, 255];
+
+    private readonly UiAtlas atlas;
+    private readonly Dictionary<Sprite, AtlasSpot> placed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Texture2D> bySprite = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Texture2D> nearest = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, bool> opaque = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, bool> white = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteTextures()
+    private AtlasSpot? whiteSpot;
+
+    public SpriteTextures(UiAtlas atlas)
     {
+        this.atlas = atlas;
         var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -25,6 +33,38 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>The texture of <paramref name="sprite"/>, the white pixel for none; false if it could not be uploaded.</summary>
     public bool TryGet(Sprite? sprite, out Texture2D texture) => TryGet(bySprite, TextureFilter.Bilinear, sprite, out texture);
+
+    /// <summary>Where the sprite (the white pixel for none) is drawn from with bilinear filtering: its place in the
+    /// shared atlas if it has one, else its own texture; false if it could not be uploaded.</summary>
+    public bool TryGetSpot(Sprite? sprite, out AtlasSpot spot)
+    {
+        if (sprite == null)
+        {
+            whiteSpot ??= atlas.TryPlace(WhiteTexel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 0, 0, 1, 1, out var w) ? w : AtlasSpot.Whole(White.Id);
+            spot = whiteSpot.Value;
+            return true;
+        }
+
+        if (placed.TryGetValue(sprite, out spot))
+        {
+            return true;
+        }
+
+        if (sprite.Pixels is { } pixels && atlas.TryPlace(pixels, sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8, 0, 0, sprite.Width, sprite.Height, out spot))
+        {
+            placed[sprite] = spot;
+            return true;
+        }
+
+        if (!TryGet(sprite, out var texture))
+        {
+            return false;
+        }
+
+        spot = AtlasSpot.Whole(texture.Id);
+        placed[sprite] = spot;
+        return true;
+    }
 
     /// <summary>A second copy of the sprite's texture that samples the nearest texel, for quads where that draws
     /// the same picture at less cost; made the first time one asks (the white pixel has one texel: it is its own).</summary>
@@ -107,6 +147,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         bySprite.Clear();
         nearest.Clear();
+        placed.Clear();
         opaque.Clear();
         white.Clear();
         Raylib.UnloadTexture(White);

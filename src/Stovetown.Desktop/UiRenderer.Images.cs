@@ -13,7 +13,7 @@ internal sealed partial class UiRenderer
 
     private void Mesh(in UiDraw draw, DrawMode mode)
     {
-        if (draw.Count == 0 || !textures.TryGet(draw.Sprite, out var texture))
+        if (draw.Count == 0 || !textures.TryGetSpot(draw.Sprite, out var spot))
         {
             return;
         }
@@ -21,7 +21,7 @@ internal sealed partial class UiRenderer
         if (mode == DrawMode.Triangles)
         {
             Rlgl.CheckRenderBatchLimit(draw.Count);
-            Run(draw, DrawMode.Triangles, texture, -1);
+            Run(draw, DrawMode.Triangles, spot, -1);
             return;
         }
 
@@ -47,10 +47,11 @@ internal sealed partial class UiRenderer
                 Rlgl.DisableColorBlend();
             }
 
-            var shown = texture;
-            if ((state & Nearest) != 0 && !textures.TryGetNearest(draw.Sprite, out shown))
+            // The atlas is filtered; a quad drawn from the nearest texel uses the sprite's own second copy.
+            var shown = spot;
+            if ((state & Nearest) != 0 && textures.TryGetNearest(draw.Sprite, out var nearest))
             {
-                shown = texture;
+                shown = AtlasSpot.Whole(nearest.Id);
             }
 
             Run(draw, DrawMode.Quads, shown, state);
@@ -63,11 +64,24 @@ internal sealed partial class UiRenderer
         }
     }
 
+    private void MarkCorners(UiVertex[] vertices, int first, int count)
+    {
+        var min = vertices[first].Position;
+        var max = min;
+        for (var v = first + 1; v < first + count; v++)
+        {
+            min = System.Numerics.Vector2.Min(min, vertices[v].Position);
+            max = System.Numerics.Vector2.Max(max, vertices[v].Position);
+        }
+
+        Mark(min.X, min.Y, max.X, max.Y);
+    }
+
     private static int StateOf(UiQuadLook look) =>
         ((look & UiQuadLook.Opaque) != 0 ? Unblended : 0) | ((look & UiQuadLook.Flat) != 0 ? Nearest : 0);
 
-    /// <summary>The entry's vertices in <paramref name="texture"/>: all of them, or the quads drawn in <paramref name="state"/>.</summary>
-    private void Run(in UiDraw draw, DrawMode mode, Texture2D texture, int state)
+    /// <summary>The entry's vertices from <paramref name="spot"/>: all of them, or the quads drawn in <paramref name="state"/>.</summary>
+    private void Run(in UiDraw draw, DrawMode mode, AtlasSpot spot, int state)
     {
         var tint = ToRaylib(draw.Colour);
         var vertices = list.Vertices;
@@ -75,7 +89,7 @@ internal sealed partial class UiRenderer
 
         // rlgl starts a new draw with its default texture when the mode changes, so the texture comes after Begin.
         Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(spot.Texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var step = state < 0 ? draw.Count : 4;
         for (var i = draw.First; i < draw.First + draw.Count; i += step)
@@ -85,10 +99,16 @@ internal sealed partial class UiRenderer
                 continue;
             }
 
+            if (marking)
+            {
+                MarkCorners(vertices, i, step);
+            }
+
             for (var v = i; v < i + step; v++)
             {
                 ref var vertex = ref vertices[v];
-                Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                var uv = spot.Map(vertex.Uv);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
             }
         }

@@ -4,7 +4,8 @@ using Stovetown.Engine.Ui;
 
 namespace Stovetown.Desktop;
 
-/// <summary>The list's glyphs, each from its face baked at the size the text covers on screen.</summary>
+/// <summary>The list's glyphs, each from its face baked at the size the text covers on screen, by way of the
+/// shared atlas.</summary>
 internal sealed partial class UiRenderer
 {
     private void Text(in UiDraw draw)
@@ -22,7 +23,7 @@ internal sealed partial class UiRenderer
     private void Glyph(in UiGlyph g, int size, float emPixels, bool upright, in UiFrame frame)
     {
         var baked = atlas.Get(g.Face, emPixels);
-        if (baked == null || !baked.TryGetGlyph(g.Codepoint, out var src, out var left, out var top))
+        if (baked == null || !baked.TryGetGlyph(g.Codepoint, pieces, out var src, out var left, out var top, out var spot))
         {
             return;
         }
@@ -33,11 +34,8 @@ internal sealed partial class UiRenderer
         var hgt = src.Height * unitsPerPixel;
         var lx = g.X + (left * unitsPerPixel);
         var ly = g.Baseline - (top * unitsPerPixel);
-        var tex = baked.Font.Texture;
-        var u0 = src.X / tex.Width;
-        var v0 = src.Y / tex.Height;
-        var u1 = (src.X + src.Width) / tex.Width;
-        var v1 = (src.Y + src.Height) / tex.Height;
+        var (u0, v0) = (spot.Offset.X, spot.Offset.Y);
+        var (u1, v1) = (spot.Offset.X + spot.Scale.X, spot.Offset.Y + spot.Scale.Y);
         if (upright)
         {
             // Whole pixels keep the strokes crisp: glyphs sit on pixel rows and columns.
@@ -52,19 +50,26 @@ internal sealed partial class UiRenderer
                 sh = src.Height;
             }
 
-            Quad(tex, p, p + new Vector2(0f, sh), p + new Vector2(sw, sh), p + new Vector2(sw, 0f), u0, v0, u1, v1, tint);
+            Quad(spot.Texture, p, p + new Vector2(0f, sh), p + new Vector2(sw, sh), p + new Vector2(sw, 0f), u0, v0, u1, v1, tint);
             return;
         }
 
         var bottom = ly - hgt;
         var upper = bottom + hgt;
-        Quad(tex, frame.Map(lx, upper), frame.Map(lx, bottom), frame.Map(lx + w, bottom), frame.Map(lx + w, upper), u0, v0, u1, v1, tint);
+        Quad(spot.Texture, frame.Map(lx, upper), frame.Map(lx, bottom), frame.Map(lx + w, bottom), frame.Map(lx + w, upper), u0, v0, u1, v1, tint);
     }
 
-    private static void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
+    private void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Raylib_cs.Color tint)
     {
+        if (marking)
+        {
+            var min = Vector2.Min(Vector2.Min(tl, bl), Vector2.Min(br, tr));
+            var max = Vector2.Max(Vector2.Max(tl, bl), Vector2.Max(br, tr));
+            Mark(min.X, min.Y, max.X, max.Y);
+        }
+
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);

@@ -9,14 +9,16 @@ namespace Stovetown.Desktop;
 /// canvases. The list says what goes where in window pixels; this draws its quads with the sprites' textures,
 /// its glyphs from the baked faces, and its clips as scissor rectangles. What an opaque image over the whole
 /// window hides is not drawn at all, the scene behind it included; nor is what any later opaque image hides.
-/// Big quads that come out opaque draw without blending, and flat ones from the nearest texel.
+/// Big quads that come out opaque draw without blending, and flat ones from the nearest texel. Small sprites
+/// and the glyphs come from one shared atlas, so runs of them go to the rasteriser as one draw.
 /// </summary>
 internal sealed partial class UiRenderer : IDisposable
 {
     private readonly Stovetown.Engine.Engine engine;
     private readonly UiDrawList list = new();
     private readonly FontAtlas atlas = new();
-    private readonly SpriteTextures textures = new();
+    private readonly UiAtlas pieces = new();
+    private readonly SpriteTextures textures;
     private readonly SpriteCoverage coverage = new();
     private bool clipped;
     private int coverFrom = -1;
@@ -27,7 +29,11 @@ internal sealed partial class UiRenderer : IDisposable
     /// <summary>The baked faces, shared with the scene's texts.</summary>
     public FontAtlas Glyphs => atlas;
 
-    public UiRenderer(Stovetown.Engine.Engine engine) => this.engine = engine;
+    public UiRenderer(Stovetown.Engine.Engine engine)
+    {
+        this.engine = engine;
+        textures = new SpriteTextures(pieces);
+    }
 
     /// <summary>Whether the interface built this frame hides the whole window under an opaque image, so the
     /// scene behind it need not be drawn, nor the window cleared.</summary>
@@ -67,7 +73,10 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         DrawRange(0, list.WorldCount);
-        DrawRange(list.WorldCount, list.Count);
+        if (!TryLayFromLayer())
+        {
+            DrawRange(list.WorldCount, list.Count);
+        }
     }
 
     /// <summary>The last screen entry that is one opaque quad, unclipped, over the whole window; −1 for none.</summary>
@@ -135,6 +144,8 @@ internal sealed partial class UiRenderer : IDisposable
     {
         atlas.Dispose();
         textures.Dispose();
+        pieces.Dispose();
+        FreeLayer();
     }
 
     private void DrawRange(int from, int to)

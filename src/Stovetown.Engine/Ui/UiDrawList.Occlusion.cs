@@ -6,7 +6,9 @@ namespace Stovetown.Engine.Ui;
 /// What later opaque images hide is taken out of the list before it is drawn: under a dialog's card neither the
 /// dim behind it nor its shadow need be filled, and the software rasteriser pays for every pixel it covers, seen
 /// or not. An upright quad partly hidden is cut into the pieces that still show, their texture coordinates
-/// carried over, so the picture is the same. Every big quad also learns how it draws (<see cref="Looks"/>).
+/// carried over, so the picture is the same. What lies wholly off the window goes too (world panels far along
+/// the town, widgets scaled to nothing): each is a draw the rasteriser sets up for no pixel. Every big quad also
+/// learns how it draws (<see cref="Looks"/>).
 /// </summary>
 public sealed partial class UiDrawList
 {
@@ -40,8 +42,8 @@ public sealed partial class UiDrawList
     public UiQuadLook[] Looks => looks;
 
     /// <summary>Takes out of this frame's list every quad, or part of an upright one, that an opaque image
-    /// drawn later covers, and fully transparent quads; <paramref name="coverage"/> says which parts of which
-    /// sprites are opaque.</summary>
+    /// drawn later covers, fully transparent quads, and quads and texts wholly off the window;
+    /// <paramref name="coverage"/> says which parts of which sprites are opaque.</summary>
     public void HideCovered(SpriteCoverage coverage)
     {
         if (entryClips.Length < Count)
@@ -68,6 +70,11 @@ public sealed partial class UiDrawList
         for (var i = Count - 1; i >= 0; i--)
         {
             ref var draw = ref draws[i];
+            if (draw.Kind == UiDrawKind.Glyphs && draw.Count > 0 && !TextOnWindow(draw))
+            {
+                draw.Count = 0;
+            }
+
             if (draw.Kind is not (UiDrawKind.Quads or UiDrawKind.Triangles) || draw.Count == 0)
             {
                 continue;
@@ -128,6 +135,11 @@ public sealed partial class UiDrawList
     {
         var bounds = QuadBounds(q);
         var area = Area(bounds);
+        if (!OnWindow(bounds))
+        {
+            return;
+        }
+
         for (var o = 0; o < occluderCount && Area(occluders[o]) >= area; o++)
         {
             // Biggest first: past here none is big enough to hold the quad.
@@ -343,6 +355,38 @@ public sealed partial class UiDrawList
         var d = vertices[q + 3].Position;
         return a.X != c.X && a.Y != c.Y
             && ((b.X == a.X && b.Y == c.Y && d.X == c.X && d.Y == a.Y) || (b.X == c.X && b.Y == a.Y && d.X == a.X && d.Y == c.Y));
+    }
+
+    /// <summary>Whether a rectangle of the window may cover a pixel of it: not empty, and not wholly beside it.
+    /// Before the window's size is known everything may.</summary>
+    private bool OnWindow(Rect r) =>
+        r.Width > 0f && r.Height > 0f
+        && (windowWidth <= 0 || (r.XMax > 0f && r.YMax > 0f && r.X < windowWidth && r.Y < windowHeight));
+
+    /// <summary>Whether a text's glyphs may reach the window: their pens' span, two ems wider every way than any
+    /// bitmap reaches from its pen, mapped onto the window.</summary>
+    private bool TextOnWindow(in UiDraw draw)
+    {
+        var frame = draw.Frame;
+        if ((frame.Ex.X * frame.Ey.Y) - (frame.Ex.Y * frame.Ey.X) == 0f)
+        {
+            // Scaled to nothing along an axis: no glyph covers a pixel.
+            return false;
+        }
+
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var g = draw.First; g < draw.First + draw.Count; g++)
+        {
+            (minX, maxX) = (MathF.Min(minX, glyphs[g].X), MathF.Max(maxX, glyphs[g].X));
+            (minY, maxY) = (MathF.Min(minY, glyphs[g].Baseline), MathF.Max(maxY, glyphs[g].Baseline));
+        }
+
+        var margin = 2f * draw.FontSize;
+        var a = frame.Map(minX - margin, minY - margin);
+        var b = frame.Map(maxX + margin, minY - margin);
+        var c = frame.Map(minX - margin, maxY + margin);
+        var d = frame.Map(maxX + margin, maxY + margin);
+        return OnWindow(Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))));
     }
 
     private static bool Inside(Rect r, Rect outer) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;

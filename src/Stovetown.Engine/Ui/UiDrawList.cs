@@ -20,6 +20,8 @@ public sealed partial class UiDrawList
     private UiGlyph[] glyphs = new UiGlyph[1024];
     private Canvas? canvas;
     private float screenHeight;
+    private int windowWidth;
+    private int windowHeight;
     private bool worldSkipLogged;
 
     public UiDraw[] Draws => draws;
@@ -42,6 +44,8 @@ public sealed partial class UiDrawList
     public void Build(Engine engine)
     {
         Clear();
+        windowWidth = engine.ScreenWidth;
+        windowHeight = engine.ScreenHeight;
         var list = engine.Ui.Canvases;
         worldCanvases.Clear();
         for (var i = 0; i < list.Count; i++)

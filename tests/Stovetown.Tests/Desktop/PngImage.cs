@@ -24,6 +24,27 @@ internal sealed class PngImage
 
     public int DistinctColours => new HashSet<uint>(Pixels).Count;
 
+    /// <summary>How many pixels differ from <paramref name="other"/>'s (the same size) by more than
+    /// <paramref name="levels"/> in some colour channel.</summary>
+    public int Differing(PngImage other, int levels)
+    {
+        var differing = 0;
+        for (var i = 0; i < Pixels.Length; i++)
+        {
+            uint p = Pixels[i], q = other.Pixels[i];
+            for (var shift = 8; shift < 32; shift += 8)
+            {
+                if (Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)) > levels)
+                {
+                    differing++;
+                    break;
+                }
+            }
+        }
+
+        return differing;
+    }
+
     public static PngImage Read(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))

@@ -38,30 +38,11 @@ public sealed partial class StillPictureTests : IDisposable
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
 
         // Only the order in which a still and a moving solid meet at one depth may differ: a handful of pixels.
-        var differing = 0;
-        for (var i = 0; i < a.Pixels.Length; i++)
-        {
-            if (Channel(a.Pixels[i], b.Pixels[i]) > 32)
-            {
-                differing++;
-            }
-        }
-
+        var differing = a.Differing(b, 32);
         Assert.True(differing <= a.Pixels.Length / 1000, $"{differing} pixels differ");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private static int Channel(uint p, uint q)
-    {
-        var most = 0;
-        for (var shift = 8; shift < 32; shift += 8)
-        {
-            most = Math.Max(most, Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)));
-        }
-
-        return most;
-    }
 
     [GeneratedRegex(@"The last frame took (\d+) still solids from the kept picture, copied onto (\d+) of the window's (\d+) pixels")]
     private static partial Regex Reused();

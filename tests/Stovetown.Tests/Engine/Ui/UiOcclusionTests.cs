@@ -162,6 +162,84 @@ public class UiOcclusionTests
     }
 
     [Theory]
+    // Wholly beside the window, on any side: nothing of it can show.
+    [InlineData(-200f, 300f, 1f, false)]
+    [InlineData(1000f, 300f, 1f, false)]
+    [InlineData(375f, -200f, 1f, false)]
+    [InlineData(375f, 1600f, 1f, false)]
+    // Scaled to nothing: no pixel to fill.
+    [InlineData(375f, 667f, 0f, false)]
+    // Poking in at a corner, or wholly inside: kept whole.
+    [InlineData(20f, 20f, 1f, true)]
+    [InlineData(375f, 667f, 1f, true)]
+    public void Images_and_texts_off_the_window_are_not_drawn(float x, float y, float scale, bool shown)
+    {
+        using var ui = new UiScene(W, H);
+        CommonSprites.Register(ui.Engine.Assets);
+        ui.Engine.Ui.TextMeasurer = FontCatalog.NewLibrary(Stovetown.Hosting.GameHost.DefaultContentRoot).MeasurerFor("Key");
+        var box = ui.Box("box", new Vector2(x, y), new Vector2(100f, 100f));
+        box.Sprite = CommonSprites.PANEL;
+        box.Node.LocalScale = new Vector3(scale, scale, 1f);
+        var text = new Stovetown.Engine.Scene.Node("label", box.Node).Add<Stovetown.Engine.Ui.Text>();
+        text.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(50f, 50f));
+        text.FontSize = 30;
+        text.Content = "Lv3";
+        var list = new UiDrawList();
+        list.Build(ui.Engine);
+        var glyphs = list.Draws[1].Count;
+        Assert.True(list.Draws[0].Count == 4 && glyphs > 0, "the box and its label are listed");
+
+        list.HideCovered(new SpriteCoverage());
+
+        Assert.Equal(shown ? (4, glyphs) : (0, 0), (list.Draws[0].Count, list.Draws[1].Count));
+    }
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("badge moved", false)]
+    [InlineData("badge tinted", false)]
+    [InlineData("label changed", false)]
+    [InlineData("badge hidden", false)]
+    public void A_screen_that_draws_the_same_is_told_from_one_that_changed(string change, bool same)
+    {
+        using var ui = new UiScene(W, H);
+        CommonSprites.Register(ui.Engine.Assets);
+        ui.Engine.Ui.TextMeasurer = FontCatalog.NewLibrary(Stovetown.Hosting.GameHost.DefaultContentRoot).MeasurerFor("Key");
+        var badge = ui.Box("badge", new Vector2(375f, 667f), new Vector2(120f, 120f));
+        badge.Sprite = CommonSprites.ROUND;
+        var label = new Stovetown.Engine.Scene.Node("label", badge.Node).Add<Stovetown.Engine.Ui.Text>();
+        label.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(60f, 60f));
+        label.FontSize = 30;
+        label.Content = "12";
+        var list = new UiDrawList();
+        var kept = new UiDrawList();
+        list.Build(ui.Engine);
+        list.HideCovered(new SpriteCoverage());
+        list.CopyScreenTo(kept);
+        Assert.True(list.SameScreen(kept), "a copy draws what it was copied from");
+
+        switch (change)
+        {
+            case "badge moved":
+                badge.RectTransform.AnchoredPosition += new Vector2(0f, 1f);
+                break;
+            case "badge tinted":
+                badge.Color = new EColor(1f, 1f, 1f, 0.99f);
+                break;
+            case "label changed":
+                label.Content = "13";
+                break;
+            case "badge hidden":
+                badge.Node.SetActive(false);
+                break;
+        }
+
+        list.Build(ui.Engine);
+        list.HideCovered(new SpriteCoverage());
+        Assert.Equal(same, list.SameScreen(kept));
+    }
+
+    [Theory]
     // The panel's body and its edges are opaque; its rounded corners are not.
     [InlineData(CommonSprites.PANEL, 28, 28, 68, 68, UiQuadLook.Opaque | UiQuadLook.Flat)]
     [InlineData(CommonSprites.PANEL, 0, 28, 28, 68, UiQuadLook.Opaque)]
