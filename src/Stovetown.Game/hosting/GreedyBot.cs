@@ -63,7 +63,6 @@ public sealed class GreedyBot
     /// while the bot saves for that floor.</summary>
     public const double DELIVERY_SHARE = 0.03;
 
-
     /// <summary>Floors of a factory, each with its chef's panel.</summary>
     private const int FLOORS = 10;
 
