@@ -20,22 +20,12 @@ public sealed partial class StillPictureTests : IDisposable
     public void A_frame_over_the_kept_picture_matches_the_frame_drawn_whole(string options, float mostCopied)
     {
         RunningGame.SkipWithoutDisplay();
-        var data = Path.Combine(folder, "data");
-        var kept = Path.Combine(folder, "kept.png");
-        var whole = Path.Combine(folder, "whole.png");
+        var (log, a, b) = LastFrameBothWays.Run(folder, options);
 
-        using var game = new RunningGame([.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries),
-            "--frames", "150", "--window", "540x960", "--data-dir", data, "--screenshot", kept, "--screenshot-redrawn", whole]);
-        var exitCode = game.WaitForExit();
-
-        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
-        var reused = Reused().Match(File.ReadAllText(Path.Combine(data, "stovetown.log")));
-        Assert.True(reused.Success && int.Parse(reused.Groups[1].Value) > 10, "the last frame did not use the kept picture\n" + game.Output);
+        var reused = Reused().Match(log);
+        Assert.True(reused.Success && int.Parse(reused.Groups[1].Value) > 10, "the last frame did not use the kept picture\n" + log);
         var copied = int.Parse(reused.Groups[2].Value) / (float)int.Parse(reused.Groups[3].Value);
         Assert.True(copied <= mostCopied, $"the picture was copied onto {copied:P0} of the window");
-        var a = PngImage.Read(File.ReadAllBytes(kept));
-        var b = PngImage.Read(File.ReadAllBytes(whole));
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
 
         // Only the order in which a still and a moving solid meet at one depth may differ: a handful of pixels.
         var differing = a.Differing(b, 32);

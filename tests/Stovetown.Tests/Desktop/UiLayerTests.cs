@@ -13,19 +13,9 @@ public sealed class UiLayerTests : IDisposable
     public void An_interface_laid_on_from_its_layer_matches_it_drawn_piece_by_piece(string options)
     {
         RunningGame.SkipWithoutDisplay();
-        var data = Path.Combine(folder, "data");
-        var laid = Path.Combine(folder, "laid.png");
-        var drawn = Path.Combine(folder, "drawn.png");
+        var (log, a, b) = LastFrameBothWays.Run(folder, options);
 
-        using var game = new RunningGame([.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries),
-            "--frames", "150", "--window", "540x960", "--data-dir", data, "--screenshot", laid, "--screenshot-redrawn", drawn]);
-        var exitCode = game.WaitForExit();
-
-        Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
-        Assert.Contains("The last frame laid the interface from its layer: yes", File.ReadAllText(Path.Combine(data, "stovetown.log")));
-        var a = PngImage.Read(File.ReadAllBytes(laid));
-        var b = PngImage.Read(File.ReadAllBytes(drawn));
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        Assert.Contains("The last frame laid the interface from its layer: yes", log);
 
         // The layer holds colours already weighted by their coverage: a level of rounding either way. The scene
         // drawn whole beside its kept picture may differ in a handful of pixels besides.
