@@ -70,7 +70,7 @@ public sealed partial class UiDrawList
         for (var i = Count - 1; i >= 0; i--)
         {
             ref var draw = ref draws[i];
-            if (draw.Kind == UiDrawKind.Glyphs && draw.Count > 0 && !TextOnWindow(draw))
+            if (draw.Kind == UiDrawKind.Glyphs && draw.Count > 0 && !(TextBounds(draw) is { } text && OnWindow(text)))
             {
                 draw.Count = 0;
             }
@@ -363,15 +363,14 @@ public sealed partial class UiDrawList
         r.Width > 0f && r.Height > 0f
         && (windowWidth <= 0 || (r.XMax > 0f && r.YMax > 0f && r.X < windowWidth && r.Y < windowHeight));
 
-    /// <summary>Whether a text's glyphs may reach the window: their pens' span, two ems wider every way than any
-    /// bitmap reaches from its pen, mapped onto the window.</summary>
-    private bool TextOnWindow(in UiDraw draw)
+    /// <summary>The window rectangle a text's glyphs may reach: their pens' span, two ems wider every way than any
+    /// bitmap reaches from its pen, mapped onto the window; none when it is scaled to nothing and covers no pixel.</summary>
+    private Rect? TextBounds(in UiDraw draw)
     {
         var frame = draw.Frame;
         if ((frame.Ex.X * frame.Ey.Y) - (frame.Ex.Y * frame.Ey.X) == 0f)
         {
-            // Scaled to nothing along an axis: no glyph covers a pixel.
-            return false;
+            return null;
         }
 
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -386,7 +385,7 @@ public sealed partial class UiDrawList
         var b = frame.Map(maxX + margin, minY - margin);
         var c = frame.Map(minX - margin, maxY + margin);
         var d = frame.Map(maxX + margin, maxY + margin);
-        return OnWindow(Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))));
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private static bool Inside(Rect r, Rect outer) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;

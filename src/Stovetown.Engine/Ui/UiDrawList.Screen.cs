@@ -19,11 +19,7 @@ public sealed partial class UiDrawList
 
         for (int i = WorldCount, k = kept.WorldCount; i < Count; i++, k++)
         {
-            ref var a = ref draws[i];
-            ref var b = ref kept.draws[k];
-            if (a.Kind != b.Kind || a.Count != b.Count || !ReferenceEquals(a.Sprite, b.Sprite) || !a.Colour.Same(b.Colour)
-                || a.Frame != b.Frame || a.FontSize != b.FontSize || a.EmPixels != b.EmPixels || a.Clip != b.Clip
-                || !ReferenceEquals(a.Effect, b.Effect) || !SameContent(a, kept, b))
+            if (!SameEntry(draws[i], kept, kept.draws[k]))
             {
                 return false;
             }
@@ -32,12 +28,92 @@ public sealed partial class UiDrawList
         return true;
     }
 
+    /// <summary>Where on the window this frame's entries, world panels and screen alike, draw anything other than
+    /// <paramref name="previous"/>'s (a copy of the last frame's list by <see cref="CopyTo"/>): for each entry that
+    /// differs, the rectangles round what it drew then and draws now, written to <paramref name="changed"/>. False
+    /// if the two cannot be matched entry for entry (entries came or went, a clip moved) or an effect on a
+    /// screen canvas has particles to draw, or more rectangles are due than <paramref name="changed"/> holds:
+    /// then where the picture changed is not known (or not worth knowing).</summary>
+    public bool ChangedSince(UiDrawList previous, Span<Rect> changed, out int count)
+    {
+        count = 0;
+        if (Count != previous.Count || WorldCount != previous.WorldCount)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            ref var a = ref draws[i];
+            ref var b = ref previous.draws[i];
+            if (a.Kind != b.Kind || a.Clip != b.Clip
+                || (a.Kind == UiDrawKind.Effect && (!ReferenceEquals(a.Effect, b.Effect) || a.Effect is { AliveCount: > 0, IsActiveAndEnabled: true })))
+            {
+                return false;
+            }
+
+            if (!SameEntry(a, previous, b))
+            {
+                if (count + 2 > changed.Length)
+                {
+                    return false;
+                }
+
+                AddBounds(a, changed, ref count);
+                previous.AddBounds(b, changed, ref count);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Writes the rectangle of the window an entry may draw on, if it draws anything.</summary>
+    private void AddBounds(in UiDraw draw, Span<Rect> into, ref int count)
+    {
+        if (draw.Count == 0)
+        {
+            return;
+        }
+
+        if (draw.Kind is UiDrawKind.Quads or UiDrawKind.Triangles)
+        {
+            var min = vertices[draw.First].Position;
+            var max = min;
+            for (var v = draw.First + 1; v < draw.First + draw.Count; v++)
+            {
+                min = System.Numerics.Vector2.Min(min, vertices[v].Position);
+                max = System.Numerics.Vector2.Max(max, vertices[v].Position);
+            }
+
+            into[count++] = Rect.FromMinMax(min, max);
+        }
+        else if (draw.Kind == UiDrawKind.Glyphs && TextBounds(draw) is { } text)
+        {
+            into[count++] = text;
+        }
+    }
+
+    private bool SameEntry(in UiDraw a, UiDrawList kept, in UiDraw b) =>
+        a.Kind == b.Kind && a.Count == b.Count && ReferenceEquals(a.Sprite, b.Sprite) && a.Colour.Same(b.Colour)
+        && a.Frame == b.Frame && a.FontSize == b.FontSize && a.EmPixels == b.EmPixels && a.Clip == b.Clip
+        && ReferenceEquals(a.Effect, b.Effect) && SameContent(a, kept, b);
+
     /// <summary>Makes <paramref name="copy"/> hold this frame's screen entries with their corners, looks and
     /// glyphs (and no world panels), reusing its arrays; after <see cref="HideCovered"/>, which gives the looks.</summary>
-    public void CopyScreenTo(UiDrawList copy)
+    public void CopyScreenTo(UiDrawList copy) => CopyEntriesTo(copy, WorldCount);
+
+    /// <summary>Makes <paramref name="copy"/> hold this frame's whole list, world panels and screen entries, to
+    /// tell next frame what changed (<see cref="ChangedSince"/>); after <see cref="HideCovered"/>.</summary>
+    public void CopyTo(UiDrawList copy)
+    {
+        CopyEntriesTo(copy, 0);
+        copy.WorldCount = WorldCount;
+    }
+
+    private void CopyEntriesTo(UiDrawList copy, int start)
     {
         copy.Clear();
-        for (var i = WorldCount; i < Count; i++)
+        for (var i = start; i < Count; i++)
         {
             ref var from = ref draws[i];
             ref var to = ref copy.Next(from.Kind);

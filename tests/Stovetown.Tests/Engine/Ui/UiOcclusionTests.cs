@@ -195,16 +195,19 @@ public class UiOcclusionTests
     }
 
     [Theory]
-    [InlineData("nothing", true)]
-    [InlineData("badge moved", false)]
-    [InlineData("badge tinted", false)]
-    [InlineData("label changed", false)]
-    [InlineData("badge hidden", false)]
-    public void A_screen_that_draws_the_same_is_told_from_one_that_changed(string change, bool same)
+    [InlineData("nothing", true, true)]
+    [InlineData("badge moved", false, true)]
+    [InlineData("badge tinted", false, true)]
+    [InlineData("label changed", false, true)]
+    // Its entries are gone: the two lists no longer match entry for entry, and where it was is not told.
+    [InlineData("badge hidden", false, false)]
+    public void A_screen_that_changed_is_told_from_one_that_draws_the_same_and_where_it_changed(string change, bool same, bool told)
     {
         using var ui = new UiScene(W, H);
         CommonSprites.Register(ui.Engine.Assets);
         ui.Engine.Ui.TextMeasurer = FontCatalog.NewLibrary(Stovetown.Hosting.GameHost.DefaultContentRoot).MeasurerFor("Key");
+        var still = ui.Box("still", new Vector2(120f, 1200f), new Vector2(160f, 100f));
+        still.Sprite = CommonSprites.PANEL;
         var badge = ui.Box("badge", new Vector2(375f, 667f), new Vector2(120f, 120f));
         badge.Sprite = CommonSprites.ROUND;
         var label = new Stovetown.Engine.Scene.Node("label", badge.Node).Add<Stovetown.Engine.Ui.Text>();
@@ -213,10 +216,14 @@ public class UiOcclusionTests
         label.Content = "12";
         var list = new UiDrawList();
         var kept = new UiDrawList();
+        var previous = new UiDrawList();
         list.Build(ui.Engine);
         list.HideCovered(new SpriteCoverage());
         list.CopyScreenTo(kept);
+        list.CopyTo(previous);
         Assert.True(list.SameScreen(kept), "a copy draws what it was copied from");
+        var badgeBefore = QuadBounds(list, CommonSprites.ROUND);
+        var stillBounds = QuadBounds(list, CommonSprites.PANEL);
 
         switch (change)
         {
@@ -237,7 +244,51 @@ public class UiOcclusionTests
         list.Build(ui.Engine);
         list.HideCovered(new SpriteCoverage());
         Assert.Equal(same, list.SameScreen(kept));
+        var changed = new Rect[16];
+        Assert.Equal(told, list.ChangedSince(previous, changed, out var count));
+        if (!told)
+        {
+            return;
+        }
+
+        // Round the badge as it was and as it is, or its label; never over the panel that stood still.
+        var rects = changed.AsSpan(0, count).ToArray();
+        Assert.Equal(same, rects.Length == 0);
+        Assert.DoesNotContain(rects, r => Overlap(r, stillBounds));
+        if (change is "badge moved" or "badge tinted")
+        {
+            Assert.Contains(rects, r => Holds(r, badgeBefore));
+            Assert.Contains(rects, r => Holds(r, QuadBounds(list, CommonSprites.ROUND)));
+        }
+
+        // More changes than the room given: not worth telling apart.
+        Assert.False(!same && list.ChangedSince(previous, changed.AsSpan(0, 1), out _));
     }
+
+    private static Rect QuadBounds(UiDrawList list, string sprite)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var d = ref list.Draws[i];
+            if (d.Kind == UiDrawKind.Quads && d.Sprite?.Name == sprite && d.Count > 0)
+            {
+                var min = list.Vertices[d.First].Position;
+                var max = min;
+                for (var v = d.First; v < d.First + d.Count; v++)
+                {
+                    (min, max) = (Vector2.Min(min, list.Vertices[v].Position), Vector2.Max(max, list.Vertices[v].Position));
+                }
+
+                return Rect.FromMinMax(min, max);
+            }
+        }
+
+        throw new InvalidOperationException(sprite + " is not drawn");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool Holds(Rect outer, Rect r) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;
 
     [Theory]
     // The panel's body and its edges are opaque; its rounded corners are not.
