@@ -207,7 +207,8 @@ public sealed class DesktopHost
         scene.Glyphs = ui.Glyphs;
         try
         {
-            placed = Loop(host, new FrameDrawer(host.Engine, scene, ui), placed);
+            var probe = new LastFrameProbe(Environment.GetEnvironmentVariable(LastFrameProbe.SpoilVariable) == "1");
+            placed = Loop(host, new FrameDrawer(host.Engine, scene, ui, probe), placed);
         }
         finally
         {
@@ -376,7 +377,12 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             if (!minimised)
             {
+                screen.BeginFrame();
                 screen.Draw();
+            }
+            else
+            {
+                screen.Skip();
             }
 
             if (last && options.Screenshot != null)
@@ -387,14 +393,24 @@ public sealed class DesktopHost
                     Log.Info("The last frame took " + screen.ReusedCount + " still solids from the kept picture, copied onto "
                         + screen.CopiedArea + " of the window's " + (engine.ScreenWidth * engine.ScreenHeight) + " pixels");
                     Log.Info("The last frame laid the interface from its layer: " + (screen.LaidFromLayer ? "yes" : "no"));
+                    Log.Info("The last frame repainted " + screen.RepaintedArea + " of the window's " + (engine.ScreenWidth * engine.ScreenHeight) + " pixels");
+
+                    // Drawn whole over a window painted over, so that a pixel it missed would show.
                     screen.ReuseStill = false;
+                    LastFrameProbe.Spoil(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     screen.Draw();
                     SaveScreenshot(options.ScreenshotRedrawn);
                 }
             }
 
+            if (!minimised)
+            {
+                screen.EndFrame();
+            }
+
             Rlgl.DrawRenderBatchActive();
-            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount, screen.ReusedCount);
+            timing.Add(stepMs, System.Diagnostics.Stopwatch.GetElapsedTime(workStart).TotalMilliseconds, Raylib.GetFrameTime(), screen.MeshCount, screen.ReusedCount,
+                minimised ? 0 : screen.RepaintedArea, engine.ScreenWidth * engine.ScreenHeight);
 #pragma warning restore RS0030
             Raylib.EndDrawing();
             if (frames == 1)

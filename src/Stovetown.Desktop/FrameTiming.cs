@@ -12,13 +12,14 @@ internal sealed class FrameTiming
     private double step;
     private long meshes;
     private long reused;
+    private double repainted;
     private double work;
     private double interval;
     private double worstWork;
     private long allocatedBefore;
     private long allocated;
 
-    public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount, int reusedCount)
+    public void Add(double stepMs, double workMs, float intervalSeconds, int meshCount, int reusedCount, int repaintedArea, int windowArea)
     {
         if (++frames <= WarmUpFrames)
         {
@@ -30,6 +31,7 @@ internal sealed class FrameTiming
         step += stepMs;
         meshes += meshCount;
         reused += reusedCount;
+        repainted += windowArea > 0 ? repaintedArea / (double)windowArea : 0.0;
         work += workMs;
         interval += intervalSeconds * 1000.0;
         worstWork = Math.Max(worstWork, workMs);
@@ -48,8 +50,8 @@ internal sealed class FrameTiming
             }
 
             Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame ({8} of them from the still picture), {7} bytes allocated",
-                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n, timing.allocated, timing.reused / n));
+                "Frame timing over {0} frames: game step {5:0.00} ms mean, step and drawing {1:0.00} ms mean, {2:0.00} ms worst; frame interval {3:0.00} ms mean ({4:0.0} FPS), {6} solids drawn per frame ({8} of them from the still picture), {9:0.0} % of the window repainted per frame, {7} bytes allocated",
+                n, timing.work / n, timing.worstWork, timing.interval / n, 1000.0 / (timing.interval / n), timing.step / n, timing.meshes / n, timing.allocated, timing.reused / n, 100.0 * timing.repainted / n));
         }
     }
 }

@@ -49,6 +49,7 @@ internal sealed unsafe class GlFramebuffers
     private delegate* unmanaged[Cdecl]<uint, uint, uint, uint, void> framebufferRenderbuffer;
     private delegate* unmanaged[Cdecl]<uint, uint> checkFramebufferStatus;
     private delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
+    private delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void> readPixels;
 
     private GlFramebuffers()
     {
@@ -94,6 +95,7 @@ internal sealed unsafe class GlFramebuffers
         f.framebufferRenderbuffer = (delegate* unmanaged[Cdecl]<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
         f.checkFramebufferStatus = (delegate* unmanaged[Cdecl]<uint, uint>)Get("glCheckFramebufferStatus");
         f.blitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
+        f.readPixels = (delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>)Get("glReadPixels");
         return all ? f : null;
     }
 
@@ -168,6 +170,17 @@ internal sealed unsafe class GlFramebuffers
         bindFramebuffer(DrawFramebuffer, 0);
         blitFramebuffer(0, target.Height, target.Width, 0, 0, 0, target.Width, target.Height, (uint)buffers, (uint)Nearest);
         bindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>The red, green and blue of one pixel of the window's back buffer, counted from its bottom left
+    /// (a stall until the rasteriser is done: for a one-off look, never every frame).</summary>
+    public (byte R, byte G, byte B) ReadPixel(int x, int y)
+    {
+        const uint rgba = 0x1908;
+        bindFramebuffer(ReadFramebuffer, 0);
+        uint pixel = 0;
+        readPixels(x, y, 1, 1, rgba, UnsignedByte, &pixel);
+        return ((byte)pixel, (byte)(pixel >> 8), (byte)(pixel >> 16));
     }
 
     /// <summary>A framebuffer with its colour texture and its depth and stencil buffer.</summary>

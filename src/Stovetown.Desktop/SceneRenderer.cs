@@ -106,6 +106,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private StillPicture.View lastView;
     private bool upsideDown;
 
+    // Each shape's corners at every level of detail lie inside this box of its own space: what it can cover on screen.
+    private static readonly (Vector3 Centre, Vector3 Half)[] ShapeBounds = MeasureShapes();
+
+    // Where this frame's and the last frame's drawn solids (all but the picture's), trails, particles and texts
+    // reach on the window, while the kept picture serves both: between them lies all the scene that changed.
+    private FrameDamage movingNow = new();
+    private FrameDamage movingLast = new();
+    private bool camera3D;
+    private bool reuse;
+    private bool lastReused;
+    private int lastRedraws = -1;
+    private float pixelsPerUnit;
+    private Vector3 forward;
+
     public SceneRenderer(string contentRoot)
     {
         this.contentRoot = contentRoot;
@@ -131,39 +145,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Of the window's area (in its units), how much the last frame copied from the kept picture.</summary>
     public int CopiedArea { get; private set; }
 
-    /// <summary>Clears to the camera's background and draws the scene; false (nothing drawn) without a camera.
-    /// Only the <paramref name="shown"/> rectangles of the window (those the interface does not paint over)
-    /// need the scene's colour: the kept picture is copied there alone.</summary>
-    public bool Draw(Engine.Engine engine, ReadOnlySpan<Rect> shown)
+    /// <summary>Whether this frame's scene differs from the last frame's only where <see cref="AddChanges"/> says:
+    /// both are drawn over the same kept picture through the same view, after <see cref="Prepare"/>.</summary>
+    public bool Accountable => reuse && lastReused && still.Redraws == lastRedraws && !movingNow.Whole && !movingLast.Whole;
+
+    /// <summary>Finds the camera and lists the frame's solids, drawing the kept picture of the still ones afresh
+    /// if it is due and working out where what moves reaches; false without a camera (then nothing is drawn).</summary>
+    public bool Prepare(Engine.Engine engine)
     {
         ReusedCount = 0;
         CopiedArea = 0;
+        (movingNow, movingLast) = (movingLast, movingNow);
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        movingNow.Begin(width, height);
+        camera3D = false;
         if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled || camera.Engine != engine)
         {
             camera = engine.FindObjectOfType<Camera>();
             if (camera == null)
             {
+                Skip();
                 return false;
             }
         }
 
+        camera3D = true;
         if (frames < 2 && ++frames == 2)
         {
-            still.WarmUp(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            still.WarmUp(width, height);
         }
 
         list.Build(camera);
         LoadNewTextures();
         still.Reserve(list.Meshes.Length);
-        var pixelsPerUnit = engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize));
-        var forward = camera.Node.Forward;
-        var view = new StillPicture.View(list.ViewMatrix, list.ProjectionMatrix, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), camera.BackgroundColour);
+        pixelsPerUnit = engine.ScreenHeight / (2f * MathF.Max(1e-3f, camera.OrthographicSize));
+        forward = camera.Node.Forward;
+        var view = new StillPicture.View(list.ViewMatrix, list.ProjectionMatrix, width, height, camera.BackgroundColour);
 
         // A view that changed since the last frame (a pan, a zoom, a glide) will likely change again: the
         // picture is drawn once the view holds for a frame, not on every frame of a glide.
         var steady = view.Same(lastView);
         lastView = view;
-        var reuse = ReuseStill && still.Works && steady && AnyStill();
+        reuse = ReuseStill && still.Works && steady && AnyStill();
         if (reuse && !still.Shows(view, list.Meshes, list.MeshCount))
         {
             reuse = still.BeginRedraw(view);
@@ -177,22 +200,162 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        if (reuse)
+        {
+            MeasureMoving(width, height);
+        }
+
+        return true;
+    }
+
+    /// <summary>Adds where the scene changed since the last frame: what moves, where it was and where it is.</summary>
+    public void AddChanges(FrameDamage damage)
+    {
+        damage.AddAll(movingNow);
+        damage.AddAll(movingLast);
+    }
+
+    /// <summary>The scene was not drawn this frame (the interface hides it): the next frame cannot tell what changed.</summary>
+    public void Skip()
+    {
+        lastReused = false;
+        reuse = false;
+    }
+
+    /// <summary>Draws the scene prepared this frame: the kept picture's colour copied onto the
+    /// <paramref name="shown"/> rectangles of the window (those the interface does not paint over, within what
+    /// changed when <paramref name="partly"/>), its depth over all of it, and what moves over them; or, without
+    /// the picture, cleared to the camera's background and drawn whole. False if a frame meant to be drawn
+    /// <paramref name="partly"/> had to be cleared and drawn whole after all (the driver refused the copy).</summary>
+    public bool Draw(ReadOnlySpan<Rect> shown, bool partly)
+    {
+        if (!camera3D)
+        {
+            return !partly;
+        }
+
         var reused = reuse && still.CopyToScreen(shown);
         ReusedCount = reused ? still.Count : 0;
         CopiedArea = reused ? still.CopiedArea : 0;
+        lastReused = reused;
+        lastRedraws = still.Redraws;
         if (!reused)
         {
-            Raylib.ClearBackground(ToRaylib(camera.BackgroundColour));
+            Raylib.ClearBackground(ToRaylib(camera!.BackgroundColour));
         }
 
         BeginScene(upsideDown: false);
         DrawMeshes(pixelsPerUnit, forward, reused ? Pass.Moving : Pass.All);
         Rlgl.SetCullFace(1);
         DrawTrails(forward);
-        particles.DrawWorld(list, camera.Node.Right, camera.Node.Up, forward);
-        texts.Draw(list, camera, Glyphs, engine.Ui.TextMeasurer);
+        particles.DrawWorld(list, camera!.Node.Right, camera.Node.Up, forward);
+        texts.Draw(list, camera, Glyphs, camera.Engine.Ui.TextMeasurer);
         Raylib.EndMode3D();
-        return true;
+        return reused || !partly;
+    }
+
+    /// <summary>Where on the window this frame's solids outside the picture, trails, particles and texts may
+    /// reach: the box round each projected, a pixel or two more for the edges.</summary>
+    private void MeasureMoving(int width, int height)
+    {
+        const int pad = 2;
+        var vp = list.ViewMatrix * list.ProjectionMatrix;
+        if (vp.M14 != 0f || vp.M24 != 0f || vp.M34 != 0f || vp.M44 != 1f)
+        {
+            // Only a flat projection keeps boxes boxes.
+            movingNow.AddWhole();
+            return;
+        }
+
+        var (sx, sy) = (width * 0.5f, height * 0.5f);
+        var draws = list.Meshes;
+        for (var i = 0; i < list.MeshCount; i++)
+        {
+            if (still.InPicture(i))
+            {
+                continue;
+            }
+
+            var (centre, half) = ShapeBounds[(int)draws[i].Shape];
+            var m = draws[i].World * vp;
+            var c = Vector3.Transform(centre, m);
+            var ex = MathF.Abs(half.X * m.M11) + MathF.Abs(half.Y * m.M21) + MathF.Abs(half.Z * m.M31);
+            var ey = MathF.Abs(half.X * m.M12) + MathF.Abs(half.Y * m.M22) + MathF.Abs(half.Z * m.M32);
+            movingNow.Add((c.X - ex + 1f) * sx, (1f - c.Y - ey) * sy, (c.X + ex + 1f) * sx, (1f - c.Y + ey) * sy, pad);
+        }
+
+        for (var t = 0; t < list.TrailCount; t++)
+        {
+            var trail = list.Trails[t];
+            var reach = trail.Width * 0.5f * pixelsPerUnit;
+            var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var i = 0; i < trail.PointCount; i++)
+            {
+                var c = Vector3.Transform(trail.GetPoint(i), vp);
+                (minX, maxX) = (MathF.Min(minX, c.X), MathF.Max(maxX, c.X));
+                (minY, maxY) = (MathF.Min(minY, c.Y), MathF.Max(maxY, c.Y));
+            }
+
+            movingNow.Add(((minX + 1f) * sx) - reach, ((1f - maxY) * sy) - reach, ((maxX + 1f) * sx) + reach, ((1f - minY) * sy) + reach, pad);
+        }
+
+        var particleDraws = list.Particles;
+        for (var b = 0; b < list.ParticleBatchCount; b++)
+        {
+            ref var batch = ref list.ParticleBatches[b];
+            var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var i = batch.First; i < batch.First + batch.Count; i++)
+            {
+                // A billboard's right and up are the screen's: its half size either way from its centre.
+                ref var p = ref particleDraws[i];
+                var c = Vector3.Transform(p.Position - (forward * (p.Size * 0.5f)), vp);
+                var reach = p.Size * 0.5f * pixelsPerUnit;
+                var (x, y) = ((c.X + 1f) * sx, (1f - c.Y) * sy);
+                (minX, maxX) = (MathF.Min(minX, x - reach), MathF.Max(maxX, x + reach));
+                (minY, maxY) = (MathF.Min(minY, y - reach), MathF.Max(maxY, y + reach));
+            }
+
+            movingNow.Add(minX, minY, maxX, maxY, pad);
+        }
+
+        for (var i = 0; i < list.TextCount; i++)
+        {
+            // The block of lines and a line's height round it every way: no glyph reaches further.
+            ref var t = ref list.Texts[i];
+            var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var across = (corner & 1) == 0 ? -t.Size : t.Width + t.Size;
+                var down = (corner & 2) == 0 ? t.Size : -(t.LineCount + 1) * t.Size;
+                var c = Vector3.Transform(t.Origin + (t.Right * across) + (t.Up * down), vp);
+                var (x, y) = ((c.X + 1f) * sx, (1f - c.Y) * sy);
+                (minX, maxX) = (MathF.Min(minX, x), MathF.Max(maxX, x));
+                (minY, maxY) = (MathF.Min(minY, y), MathF.Max(maxY, y));
+            }
+
+            movingNow.Add(minX, minY, maxX, maxY, pad);
+        }
+    }
+
+    private static (Vector3 Centre, Vector3 Half)[] MeasureShapes()
+    {
+        var shapes = Enum.GetValues<Shape>();
+        var bounds = new (Vector3, Vector3)[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            for (var level = 0; level < PrimitiveGeometry.Levels; level++)
+            {
+                foreach (var p in PrimitiveGeometry.Build(shape, level).Positions)
+                {
+                    (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                }
+            }
+
+            bounds[(int)shape] = ((min + max) * 0.5f, (max - min) * 0.5f);
+        }
+
+        return bounds;
     }
 
     /// <summary>Solids are drawn through the engine camera's matrices, with its handedness; upside down for the

@@ -42,8 +42,9 @@ internal sealed partial class UiRenderer
     public bool KeepLayer { get; set; } = true;
 
     /// <summary>Lays the screen entries on from the layer if they draw what they drew last frame, drawing the
-    /// layer first if it does not show them yet; false, with nothing drawn, if they are to be drawn as they are.</summary>
-    private bool TryLayFromLayer()
+    /// layer first if it does not show them yet (over the whole window, or within the damage's rectangles);
+    /// false, with nothing drawn, if they are to be drawn as they are.</summary>
+    private bool TryLayFromLayer(FrameDamage damage)
     {
         LaidFromLayer = false;
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -59,7 +60,7 @@ internal sealed partial class UiRenderer
             return false;
         }
 
-        LayOn();
+        LayOn(damage);
         LaidFromLayer = true;
         return true;
     }
@@ -229,8 +230,9 @@ internal sealed partial class UiRenderer
         }
     }
 
-    /// <summary>Lays the layer's marked squares on the window, texel for pixel.</summary>
-    private void LayOn()
+    /// <summary>Lays the layer's marked squares on the window, texel for pixel: all of them, or the parts inside
+    /// the damage's rectangles (whole pixels both, so the cut squares lay on the same pixels as before).</summary>
+    private void LayOn(FrameDamage damage)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -238,24 +240,47 @@ internal sealed partial class UiRenderer
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(layer.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
-        float w = layer.Width, h = layer.Height;
+        var rects = damage.Rects;
         for (var i = 0; i < squareCount; i++)
         {
-            // The layer was drawn the way up the window is, so its rows run from the bottom of the texture.
-            var r = squares[i];
-            Rlgl.TexCoord2f(r.X / w, 1f - (r.Y / h));
-            Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.TexCoord2f(r.X / w, 1f - (r.YMax / h));
-            Rlgl.Vertex2f(r.X, r.YMax);
-            Rlgl.TexCoord2f(r.XMax / w, 1f - (r.YMax / h));
-            Rlgl.Vertex2f(r.XMax, r.YMax);
-            Rlgl.TexCoord2f(r.XMax / w, 1f - (r.Y / h));
-            Rlgl.Vertex2f(r.XMax, r.Y);
+            if (damage.Whole)
+            {
+                Square(squares[i]);
+                continue;
+            }
+
+            foreach (var r in rects)
+            {
+                var s = squares[i];
+                var x0 = MathF.Max(s.X, r.X);
+                var y0 = MathF.Max(s.Y, r.Y);
+                var x1 = MathF.Min(s.XMax, r.XMax);
+                var y1 = MathF.Min(s.YMax, r.YMax);
+                if (x1 > x0 && y1 > y0)
+                {
+                    Square(new Rect(x0, y0, x1 - x0, y1 - y0));
+                }
+            }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One rectangle of the layer onto the same pixels of the window.</summary>
+    private void Square(Rect r)
+    {
+        // The layer was drawn the way up the window is, so its rows run from the bottom of the texture.
+        float w = layer.Width, h = layer.Height;
+        Rlgl.TexCoord2f(r.X / w, 1f - (r.Y / h));
+        Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.TexCoord2f(r.X / w, 1f - (r.YMax / h));
+        Rlgl.Vertex2f(r.X, r.YMax);
+        Rlgl.TexCoord2f(r.XMax / w, 1f - (r.YMax / h));
+        Rlgl.Vertex2f(r.XMax, r.YMax);
+        Rlgl.TexCoord2f(r.XMax / w, 1f - (r.Y / h));
+        Rlgl.Vertex2f(r.XMax, r.Y);
     }
 }

@@ -23,6 +23,13 @@ internal sealed partial class UiRenderer : IDisposable
     private bool clipped;
     private int coverFrom = -1;
 
+    // The last frame's list as drawn, to tell what changed; and the rectangle a partly drawn frame is drawn in.
+    private readonly UiDrawList previous = new();
+    private readonly Rect[] changed = new Rect[256];
+    private bool hasPrevious;
+    private bool previousLive;
+    private Rect? bound;
+
     /// <summary>Draws effects on screen canvases (the scene draws those on world panels); none without it.</summary>
     public ParticleSprites? Particles { get; set; }
 
@@ -53,30 +60,136 @@ internal sealed partial class UiRenderer : IDisposable
         list.HideCovered(coverage);
     }
 
-    /// <summary>Draws the list built this frame: the world panels through the scene camera's projection (none
-    /// until there is one), then the screen canvases by layer; from the last window-wide opaque image on, if any.</summary>
-    public void Draw()
+    /// <summary>Adds where this frame's interface draws anything other than the last frame's did; false if that
+    /// cannot be told (entries came or went, or particles move on a screen canvas, this frame or the last) or
+    /// most of it changed.</summary>
+    public bool AddChanges(FrameDamage damage)
     {
+        if (!hasPrevious || previousLive || LiveEffects())
+        {
+            return false;
+        }
+
+        if (!list.ChangedSince(previous, changed, out var count))
+        {
+            return false;
+        }
+
+        foreach (var r in changed.AsSpan(0, count))
+        {
+            damage.Add(r.X, r.Y, r.XMax, r.YMax, 1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws the list built this frame: the world panels through the scene camera's projection (none
+    /// until there is one), then the screen canvases by layer; from the last window-wide opaque image on, if any.
+    /// Unless <paramref name="damage"/> says the window is drawn whole, only inside its rectangles.</summary>
+    public void Draw(FrameDamage damage)
+    {
+        var rects = damage.Rects;
         if (coverFrom >= 0)
         {
             // A plain colour over everything is what clearing the window paints, at a fraction of the cost.
             ref var cover = ref list.Draws[coverFrom];
             var first = coverFrom;
-            if (textures.IsPlainWhite(cover.Sprite))
+            var plain = textures.IsPlainWhite(cover.Sprite);
+            if (plain)
             {
-                Raylib.ClearBackground(ToRaylib(cover.Colour));
                 first++;
             }
 
-            DrawRange(first, list.Count);
+            if (damage.Whole)
+            {
+                if (plain)
+                {
+                    Raylib.ClearBackground(ToRaylib(cover.Colour));
+                }
+
+                DrawRange(first, list.Count);
+            }
+
+            foreach (var r in rects)
+            {
+                bound = r;
+                if (plain)
+                {
+                    // The clear keeps to the scissor rectangle.
+                    Scissor(r);
+                    Raylib.ClearBackground(ToRaylib(cover.Colour));
+                    Unscissor();
+                }
+
+                DrawRange(first, list.Count);
+            }
+
+            bound = null;
+            Remember();
             return;
         }
 
-        DrawRange(0, list.WorldCount);
-        if (!TryLayFromLayer())
+        DrawRanges(0, list.WorldCount, damage);
+        if (!TryLayFromLayer(damage))
         {
-            DrawRange(list.WorldCount, list.Count);
+            DrawRanges(list.WorldCount, list.Count, damage);
         }
+
+        Remember();
+    }
+
+    /// <summary>Keeps this frame's list to tell next frame what changed.</summary>
+    private void Remember()
+    {
+        list.CopyTo(previous);
+        hasPrevious = true;
+        previousLive = LiveEffects();
+    }
+
+    /// <summary>Draws entries over the whole window, or within each of the damage's rectangles in turn.</summary>
+    private void DrawRanges(int from, int to, FrameDamage damage)
+    {
+        if (damage.Whole)
+        {
+            DrawRange(from, to);
+            return;
+        }
+
+        foreach (var r in damage.Rects)
+        {
+            bound = r;
+            DrawRange(from, to);
+        }
+
+        bound = null;
+    }
+
+    /// <summary>Scissors to a rectangle of whole window pixels from the top left. The same calls as the probe's
+    /// at the start (raylib's scissor mode would only add its own first call in play, which allocates).</summary>
+    private static void Scissor(Rect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)r.X, Raylib.GetRenderHeight() - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+    }
+
+    private static void Unscissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Scissors to a clip of the list, within the rectangle the frame is drawn in if any.</summary>
+    private void Clip(Rect clip)
+    {
+        if (bound is { } b)
+        {
+            var x0 = MathF.Max(clip.X, b.X);
+            var y0 = MathF.Max(clip.Y, b.Y);
+            clip = new Rect(x0, y0, MathF.Max(0f, MathF.Min(clip.XMax, b.XMax) - x0), MathF.Max(0f, MathF.Min(clip.YMax, b.YMax) - y0));
+        }
+
+        Scissor(clip);
     }
 
     /// <summary>The last screen entry that is one opaque quad, unclipped, over the whole window; −1 for none.</summary>
@@ -156,6 +269,11 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (bound is { } within)
+        {
+            Scissor(within);
+        }
+
         // Mirrored widgets (a negative scale) would otherwise vanish.
         Rlgl.DisableBackfaceCulling();
         var draws = list.Draws;
@@ -175,11 +293,19 @@ internal sealed partial class UiRenderer : IDisposable
                     break;
                 case UiDrawKind.Clip:
                     clipped = true;
-                    Raylib.BeginScissorMode((int)draw.Clip.X, (int)draw.Clip.Y, (int)draw.Clip.Width, (int)draw.Clip.Height);
+                    Clip(draw.Clip);
                     break;
                 case UiDrawKind.Unclip:
                     clipped = false;
-                    Raylib.EndScissorMode();
+                    if (bound is { } b)
+                    {
+                        Scissor(b);
+                    }
+                    else
+                    {
+                        Unscissor();
+                    }
+
                     break;
                 case UiDrawKind.Effect:
                     Particles?.DrawScreen(draw.Effect!, draw.Frame.O, draw.Frame.Ex, draw.Frame.Ey, draw.Colour.A);
@@ -188,10 +314,10 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        if (clipped)
+        if (clipped || bound != null)
         {
             clipped = false;
-            Raylib.EndScissorMode();
+            Unscissor();
         }
 
         Rlgl.EnableBackfaceCulling();

@@ -17,7 +17,8 @@ internal sealed class RunningGame : IDisposable
 
     /// <param name="display">False runs the game with no display at all.</param>
     /// <param name="displayName">The X display to use instead of the current one.</param>
-    public RunningGame(string[] args, bool display, string? displayName = null)
+    /// <param name="variable">An environment variable to set for the game.</param>
+    public RunningGame(string[] args, bool display, string? displayName = null, (string Name, string Value)? variable = null)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -33,6 +34,11 @@ internal sealed class RunningGame : IDisposable
         }
 
         info.Environment.Remove("STOVETOWN_DATA_DIR");
+        if (variable is var (name, value))
+        {
+            info.Environment[name] = value;
+        }
+
         if (!display)
         {
             info.Environment.Remove("DISPLAY");
