@@ -109,7 +109,7 @@ internal sealed class FrameDrawer(Stovetown.Engine.Engine engine, SceneRenderer 
             {
                 Raylib.ClearBackground(Color.Black);
             }
-            else if (!scene.Draw(shown, !damage.Whole))
+            else if (!scene.Draw(shown, !damage.Whole, damage.Rects))
             {
                 damage.AddWhole();
             }

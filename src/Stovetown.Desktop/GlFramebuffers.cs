@@ -183,6 +183,17 @@ internal sealed unsafe class GlFramebuffers
         return ((byte)pixel, (byte)(pixel >> 8), (byte)(pixel >> 16));
     }
 
+    /// <summary>Copies the given buffers of one rectangle of the target (whole pixels from the window's top left)
+    /// onto the same rectangle of the window, turned as <see cref="CopyToWindowTurned"/> turns the whole.</summary>
+    public void CopyToWindowTurned(in Target target, int buffers, int x, int y, int width, int height)
+    {
+        bindFramebuffer(ReadFramebuffer, target.Framebuffer);
+        bindFramebuffer(DrawFramebuffer, 0);
+        var bottom = target.Height - (y + height);
+        blitFramebuffer(x, y + height, x + width, y, x, bottom, x + width, bottom + height, (uint)buffers, (uint)Nearest);
+        bindFramebuffer(Framebuffer, 0);
+    }
+
     /// <summary>A framebuffer with its colour texture and its depth and stencil buffer.</summary>
     public readonly record struct Target(uint Framebuffer, uint Texture, uint Depth, int Width, int Height);
 }

@@ -224,17 +224,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draws the scene prepared this frame: the kept picture's colour copied onto the
     /// <paramref name="shown"/> rectangles of the window (those the interface does not paint over, within what
-    /// changed when <paramref name="partly"/>), its depth over all of it, and what moves over them; or, without
+    /// changed when <paramref name="partly"/>), its depth over all of it (within the <paramref name="within"/>
+    /// rectangles when <paramref name="partly"/>), and what moves over them; or, without
     /// the picture, cleared to the camera's background and drawn whole. False if a frame meant to be drawn
     /// <paramref name="partly"/> had to be cleared and drawn whole after all (the driver refused the copy).</summary>
-    public bool Draw(ReadOnlySpan<Rect> shown, bool partly)
+    public bool Draw(ReadOnlySpan<Rect> shown, bool partly, ReadOnlySpan<Rect> within)
     {
         if (!camera3D)
         {
             return !partly;
         }
 
-        var reused = reuse && still.CopyToScreen(shown);
+        // Depth is read only where solids are drawn, all of them within what changed in a frame drawn partly.
+        var reused = reuse && still.CopyToScreen(shown, within, partly);
         ReusedCount = reused ? still.Count : 0;
         CopiedArea = reused ? still.CopiedArea : 0;
         lastReused = reused;

@@ -189,10 +189,11 @@ internal sealed class StillPicture : IDisposable
         Redraws++;
     }
 
-    /// <summary>Copies the picture's depth over the whole window and its colour onto the <paramref name="shown"/>
-    /// rectangles (window units, as the interface's); false (and the picture given up for good) if the driver
-    /// would not, so the caller draws the frame whole.</summary>
-    public bool CopyToScreen(ReadOnlySpan<Rect> shown)
+    /// <summary>Copies the picture's depth over the whole window, or only within <paramref name="depthWithin"/>
+    /// for a frame drawn <paramref name="partly"/> (whole pixels: nothing is drawn outside them), and its colour onto the
+    /// <paramref name="shown"/> rectangles (window units, as the interface's); false (and the picture given up
+    /// for good) if the driver would not, so the caller draws the frame whole.</summary>
+    public bool CopyToScreen(ReadOnlySpan<Rect> shown, ReadOnlySpan<Rect> depthWithin = default, bool partly = false)
     {
         Rlgl.DrawRenderBatchActive();
         if (!checkedCopy)
@@ -202,7 +203,16 @@ internal sealed class StillPicture : IDisposable
 
         // Stencil too, though nothing uses it: the window keeps depth and stencil in one buffer, and copying
         // all of it lets the driver copy memory instead of drawing the depth in.
-        gl!.CopyToWindowTurned(target, GlFramebuffers.DepthBit | GlFramebuffers.StencilBit);
+        const int depth = GlFramebuffers.DepthBit | GlFramebuffers.StencilBit;
+        if (!partly)
+        {
+            gl!.CopyToWindowTurned(target, depth);
+        }
+
+        foreach (var r in partly ? depthWithin : [])
+        {
+            gl!.CopyToWindowTurned(target, depth, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        }
 
         // The window keeps its colour in another encoding, so no copy of it is plain memory; rectangles that
         // fetch each pixel's texel, unblended and without a depth test, cost the software rasteriser about a
@@ -231,7 +241,7 @@ internal sealed class StillPicture : IDisposable
         if (!checkedCopy)
         {
             checkedCopy = true;
-            var error = gl.Error();
+            var error = gl!.Error();
             if (error != 0)
             {
                 GiveUp($"the window refuses its copy (GL error 0x{error:X})");

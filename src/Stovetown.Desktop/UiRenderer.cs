@@ -29,6 +29,7 @@ internal sealed partial class UiRenderer : IDisposable
     private bool hasPrevious;
     private bool previousLive;
     private Rect? bound;
+    private Rect[] entryBounds = new Rect[256];
 
     /// <summary>Draws effects on screen canvases (the scene draws those on world panels); none without it.</summary>
     public ParticleSprites? Particles { get; set; }
@@ -89,6 +90,11 @@ internal sealed partial class UiRenderer : IDisposable
     public void Draw(FrameDamage damage)
     {
         var rects = damage.Rects;
+        if (!damage.Whole)
+        {
+            MeasureEntries();
+        }
+
         if (coverFrom >= 0)
         {
             // A plain colour over everything is what clearing the window paints, at a fraction of the cost.
@@ -136,6 +142,21 @@ internal sealed partial class UiRenderer : IDisposable
         }
 
         Remember();
+    }
+
+    /// <summary>Where each entry draws, for the passes over a damage's rectangles to leave out what misses them.</summary>
+    private void MeasureEntries()
+    {
+        if (entryBounds.Length < list.Count)
+        {
+            entryBounds = new Rect[Math.Max(list.Count, entryBounds.Length * 2)];
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            // Nothing drawn: an empty rectangle far off meets no pass.
+            entryBounds[i] = list.BoundsOf(i) ?? new Rect(float.MinValue, float.MinValue, 0f, 0f);
+        }
     }
 
     /// <summary>Keeps this frame's list to tell next frame what changed.</summary>
@@ -280,6 +301,11 @@ internal sealed partial class UiRenderer : IDisposable
         for (var i = from; i < to; i++)
         {
             ref var draw = ref draws[i];
+            if (bound is { } pass && draw.Kind is not (UiDrawKind.Clip or UiDrawKind.Unclip) && !Meets(entryBounds[i], pass))
+            {
+                continue;
+            }
+
             switch (draw.Kind)
             {
                 case UiDrawKind.Quads:
@@ -322,6 +348,8 @@ internal sealed partial class UiRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
     }
+
+    private static bool Meets(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Raylib_cs.Color ToRaylib(EColor c) =>
         new((byte)Math.Clamp((int)((c.R * 255f) + 0.5f), 0, 255), (byte)Math.Clamp((int)((c.G * 255f) + 0.5f), 0, 255), (byte)Math.Clamp((int)((c.B * 255f) + 0.5f), 0, 255), (byte)Math.Clamp((int)((c.A * 255f) + 0.5f), 0, 255));

@@ -70,9 +70,22 @@ public sealed partial class UiDrawList
     /// <summary>Writes the rectangle of the window an entry may draw on, if it draws anything.</summary>
     private void AddBounds(in UiDraw draw, Span<Rect> into, ref int count)
     {
+        if (Bounds(draw) is { } bounds)
+        {
+            into[count++] = bounds;
+        }
+    }
+
+    /// <summary>The rectangle of the window entry <paramref name="entry"/> may draw on: round its corners or its
+    /// glyphs; none if it draws nothing, the whole plane for an effect.</summary>
+    public Rect? BoundsOf(int entry) =>
+        draws[entry].Kind == UiDrawKind.Effect ? new Rect(float.MinValue / 4f, float.MinValue / 4f, float.MaxValue / 2f, float.MaxValue / 2f) : Bounds(draws[entry]);
+
+    private Rect? Bounds(in UiDraw draw)
+    {
         if (draw.Count == 0)
         {
-            return;
+            return null;
         }
 
         if (draw.Kind is UiDrawKind.Quads or UiDrawKind.Triangles)
@@ -85,12 +98,10 @@ public sealed partial class UiDrawList
                 max = System.Numerics.Vector2.Max(max, vertices[v].Position);
             }
 
-            into[count++] = Rect.FromMinMax(min, max);
+            return Rect.FromMinMax(min, max);
         }
-        else if (draw.Kind == UiDrawKind.Glyphs && TextBounds(draw) is { } text)
-        {
-            into[count++] = text;
-        }
+
+        return draw.Kind == UiDrawKind.Glyphs ? TextBounds(draw) : null;
     }
 
     private bool SameEntry(in UiDraw a, UiDrawList kept, in UiDraw b) =>
