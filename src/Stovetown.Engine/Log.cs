@@ -84,6 +84,10 @@ public static class Log
         }
     }
 
+    /// <summary>A log grown past this is set aside as "<c>.1</c>" (replacing the one set aside before) when it is next
+    /// opened, so a game played for years keeps two runs' worth of lines, not every line it ever wrote.</summary>
+    public const long MostFileBytes = 1 << 20;
+
     /// <summary>
     /// Also writes every line to <paramref name="path"/> (appending, so a second copy of the game that is turned
     /// away keeps the first one's lines), until <see cref="CloseFile"/>. A log that cannot be opened or written
@@ -99,6 +103,7 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                SetAsideIfLong(path);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
                 return null;
@@ -107,6 +112,24 @@ public static class Log
             {
                 return e.Message;
             }
+        }
+    }
+
+    private static void SetAsideIfLong(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length <= MostFileBytes)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another copy of the game holds it open where that forbids moving: this run appends, a later one sets it aside.
         }
     }
 

@@ -96,6 +96,11 @@ public sealed class GreedyBot
     private float goalSeconds;
     private float sinceCollect;
     private Goal blocked;
+    private int frame;
+    private int mainFrame;
+    private double mainAt;
+    private int notedFactory;
+    private int notedFloors;
     private float blockedSeconds;
 
     public GreedyBot(GameHost host)
@@ -134,6 +139,7 @@ public sealed class GreedyBot
         goalSeconds += deltaSeconds;
         blockedSeconds -= deltaSeconds;
         Watch(deltaSeconds);
+        NoteFloors();
         if (dragFrame > 0)
         {
             StepDrag();
@@ -196,6 +202,38 @@ public sealed class GreedyBot
     }
 
     private readonly record struct Goal(GoalKind Kind, int Floor);
+
+    /// <summary>Logs each floor the moment it opens, with the frames and the game time since the start and
+    /// since the town came up, so a run in the window can be laid beside the simulator's.</summary>
+    private void NoteFloors()
+    {
+        frame++;
+        if (!host.InMainState)
+        {
+            return;
+        }
+
+        if (mainFrame == 0)
+        {
+            mainFrame = frame;
+            mainAt = played;
+        }
+
+        var factory = CityViewMgr.Instance.currentCityView?.FactoryInfo;
+        var open = factory?.GetUnlockFloorCount() ?? 0;
+        if (factory == null || (factory.CityID == notedFactory && open <= notedFloors))
+        {
+            return;
+        }
+
+        if (factory.CityID == notedFactory)
+        {
+            Log.Info($"Bot: floor {open} of factory {factory.CityID} open at frame {frame} ({played:0.0} s), {played - mainAt:0.0} s after the town came up at frame {mainFrame}");
+        }
+
+        notedFactory = factory.CityID;
+        notedFloors = open;
+    }
 
     /// <summary>Follows the purse as a player watches the coins come in: what the motors really bring a second,
     /// smoothed over about half a minute, not the figure the top bar promises.</summary>
