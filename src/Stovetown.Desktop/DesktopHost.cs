@@ -277,9 +277,14 @@ public sealed class DesktopHost
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    // Asking where the window is waits on the display server; a few times a second follows a drag closely
+    // enough, and the loop asks once more as it ends.
+    private const float PlaceReadSeconds = 0.25f;
+
     /// <summary>Runs frames until the game ends; the window's last ordinary place, to remember.</summary>
     private WindowPlacement Loop(GameHost host, FrameDrawer screen, WindowPlacement placed)
     {
+        var placeAge = PlaceReadSeconds;
         var engine = host.Engine;
         var focused = true;
         var minimised = false;
@@ -304,6 +309,7 @@ public sealed class DesktopHost
                     Raylib.EndDrawing();
                 }
 
+                placed = Windowed(placed);
                 break;
             }
 
@@ -343,7 +349,12 @@ public sealed class DesktopHost
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            placed = Windowed(placed);
+            placeAge += Raylib.GetFrameTime();
+            if (placeAge >= PlaceReadSeconds)
+            {
+                placeAge = 0f;
+                placed = Windowed(placed);
+            }
 
             engine.ScreenWidth = Raylib.GetScreenWidth();
             engine.ScreenHeight = Raylib.GetScreenHeight();
@@ -420,6 +431,7 @@ public sealed class DesktopHost
 
             if (last)
             {
+                placed = Windowed(placed);
                 break;
             }
 
