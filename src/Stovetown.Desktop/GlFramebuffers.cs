@@ -50,6 +50,7 @@ internal sealed unsafe class GlFramebuffers
     private delegate* unmanaged[Cdecl]<uint, uint> checkFramebufferStatus;
     private delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
     private delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void> readPixels;
+    private delegate* unmanaged[Cdecl]<void> flush;
 
     private GlFramebuffers()
     {
@@ -96,8 +97,12 @@ internal sealed unsafe class GlFramebuffers
         f.checkFramebufferStatus = (delegate* unmanaged[Cdecl]<uint, uint>)Get("glCheckFramebufferStatus");
         f.blitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
         f.readPixels = (delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>)Get("glReadPixels");
+        f.flush = (delegate* unmanaged[Cdecl]<void>)Get("glFlush");
         return all ? f : null;
     }
+
+    /// <summary>Hands what was drawn so far to the rasteriser without waiting for it.</summary>
+    public void Flush() => flush();
 
     /// <summary>The oldest error flag raised since the last call, 0 for none.</summary>
     public uint Error() => getError();
