@@ -22,6 +22,8 @@ internal sealed partial class UiRenderer
     private const int GlFuncAdd = 0x8006;
 
     private readonly UiDrawList kept = new();
+
+    // Sampling the layer holds the software rasteriser's caller until the pixels drawn before it are filled.
     private readonly GlFramebuffers? layerGl = GlFramebuffers.Load();
     private Texture2D layer;
     private uint layerFramebuffer;
@@ -236,11 +238,6 @@ internal sealed partial class UiRenderer
     private void LayOn(FrameDamage damage)
     {
         Rlgl.DrawRenderBatchActive();
-
-        // Sampling the layer holds the software rasteriser's caller until the pixels drawn before it are
-        // filled; handed them now, its threads start on them while the squares are listed, and the wait is
-        // shorter (about 0.65 ms a frame before, 0.4 after, with the town at 40).
-        layerGl?.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.Begin(DrawMode.Quads);

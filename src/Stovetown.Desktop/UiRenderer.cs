@@ -135,6 +135,14 @@ internal sealed partial class UiRenderer : IDisposable
             return;
         }
 
+        if (LaidFromLayer)
+        {
+            // The layer is likely laid on again, and waits for the pixels before it: the scene goes to the
+            // rasteriser now, its threads filling it while the world panels are drawn and the layer's squares
+            // listed.
+            layerGl?.Flush();
+        }
+
         DrawRanges(0, list.WorldCount, damage);
         if (!TryLayFromLayer(damage))
         {
