@@ -84,7 +84,15 @@ public sealed class DesktopHost
             using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
             using (store)
             {
-                return RunWindow(store, dataFolder);
+                if (!options.Showcase)
+                {
+                    return RunWindow(store, dataFolder);
+                }
+
+                // The town showcase dresses the factory as fully open: it plays on a copy of the save, so the
+                // player's own progress is neither changed nor lost. The file stays held against a second copy.
+                using var copy = CopyOf(store);
+                return RunWindow(copy, dataFolder);
             }
         }
         finally
@@ -116,6 +124,15 @@ public sealed class DesktopHost
 
     /// <summary>The save of this data folder.</summary>
     internal static Preferences OpenStore(string dataFolder) => Preferences.OpenFile(dataFolder);
+
+    private static Preferences CopyOf(Preferences store)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        _ = Preferences.ParseStrict(store.Export(), values);
+        var copy = Preferences.InMemory();
+        copy.ReplaceAll(values);
+        return copy;
+    }
 
     private static bool IsStoreLocked(Exception e) => e is StoreLockedException;
 

@@ -18,7 +18,8 @@ public static class CityScene
     /// <summary>How far the camera stands back from the ground point it looks at.</summary>
     public const float CameraDistance = 100f;
 
-    /// <summary>Open every floor, house and ad motor of the current factory at start-up (it is saved so).</summary>
+    /// <summary>Open every floor, house and ad motor of the current factory at start-up, as if bought (the desktop
+    /// plays this showcase on a copy of the save).</summary>
     public static bool Showcase { get; set; }
 
     /// <summary>Where the first view looks and how wide, when a diagnostics option asks for another.</summary>
