@@ -26,6 +26,7 @@ bare="$out/bare/Stovetown.BareWindow"
 median() {
   for _ in $(seq "$runs"); do
     local start end
+    [ "$1" = "$game" ] && fresh
     start=$(date +%s%N)
     /usr/bin/time -f "%U %S" -o "$out/time" "$@" >/dev/null 2>&1 || true
     end=$(date +%s%N)
@@ -51,8 +52,13 @@ per_frame() {
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
-# One run first: the data folder's cache then holds the painted sprites, as on every start but the first.
-"$game" --data-dir "$out/data" --frames 1 >/dev/null 2>&1 || true
+# Every run of the game starts from the same data folder: one run of a single frame, so the painted sprites
+# and glyph atlases are cached as on any start after the first, but no play saved. Reused as it was left, the
+# folder would carry the last run's game (a demo's busy town) into the next, and the plain start would be no
+# plain start.
+fresh() { rm -rf "$out/data"; cp -a "$out/warm" "$out/data"; }
+rm -rf "$out/warm"
+"$game" --data-dir "$out/warm" --frames 1 >/dev/null 2>&1 || true
 
 echo "| figure | Stovetown | bare window | ratio |"
 echo "|---|---|---|---|"
@@ -71,7 +77,7 @@ for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 
 done
 
 # Uncapped: the game logs its own mean frame rate; the bare window's is its frames over the time they took.
-rm -f "$out/data/stovetown.log"
+fresh
 "$game" --data-dir "$out/data" --demo town --camera 0,0,40 --uncapped --frames 1500 >/dev/null 2>&1 || true
 gfps=$(sed -n 's/.*(\([0-9.]*\) FPS).*/\1/p' "$out/data/stovetown.log" | tail -1)
 long=$(median "$bare" --uncapped --frames 1500 | cut -d' ' -f2)
