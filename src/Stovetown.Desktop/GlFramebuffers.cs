@@ -56,8 +56,13 @@ internal sealed unsafe class GlFramebuffers
     {
     }
 
+    // The kept picture, the interface's layer and the last-frame probe all use them: looked up once.
+    private static readonly Lazy<GlFramebuffers?> Shared = new(LoadCalls);
+
     /// <summary>The calls, or null where the system's libGL lacks one.</summary>
-    public static GlFramebuffers? Load()
+    public static GlFramebuffers? Load() => Shared.Value;
+
+    private static GlFramebuffers? LoadCalls()
     {
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
