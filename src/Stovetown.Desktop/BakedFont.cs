@@ -14,11 +14,15 @@ internal sealed unsafe class BakedFont
     private byte[]? pixels;
     private PixelFormat format;
 
-    public BakedFont(FontFaceMetrics face, int pixelSize, Font font)
+    /// <summary>A face over <paramref name="font"/>, whose atlas texture holds <paramref name="pixels"/> when they
+    /// are known (read from the cache); else they are read back from the texture when first needed.</summary>
+    public BakedFont(FontFaceMetrics face, int pixelSize, Font font, byte[]? pixels = null)
     {
         Face = face;
         PixelSize = pixelSize;
         Font = font;
+        this.pixels = pixels;
+        format = font.Texture.Format;
         index = new Dictionary<int, int>(font.GlyphCount);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -73,7 +77,7 @@ internal sealed unsafe class BakedFont
         var (x, y, w, h) = ((int)source.X, (int)source.Y, (int)source.Width, (int)source.Height);
         if (pixels == null)
         {
-            // The face's atlas lives on the GPU; read back once, the first time one of its glyphs is placed.
+            // A face raylib rasterised lives on the GPU alone; read back once, the first time one of its glyphs is placed.
             var image = Raylib.LoadImageFromTexture(tex);
             pixels = image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
             format = image.Format;

@@ -76,7 +76,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             codes[i] = face.Codepoints[i];
         }
 
-        var font = GlyphAtlasCache.Load(face, size, codes);
+        var (font, pixels) = GlyphAtlasCache.Load(face, size, codes);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Log.Error($"Font {face.File} could not be rasterised at {size} px");
@@ -84,6 +84,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new BakedFont(face, size, font);
+        return new BakedFont(face, size, font, pixels);
     }
 }

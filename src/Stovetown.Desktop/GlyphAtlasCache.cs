@@ -60,13 +60,14 @@ internal static unsafe class GlyphAtlasCache
         }
     }
 
-    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it.</summary>
-    public static Font Load(FontFaceMetrics face, int size, int[] codes)
+    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it; with the atlas's
+    /// pixels as its texture holds them when they were read from the cache (null when raylib rasterised it).</summary>
+    public static (Font Font, byte[]? Pixels) Load(FontFaceMetrics face, int size, int[] codes)
     {
         var folder = PaintedSpriteCache.Folder;
         if (folder == null)
         {
-            return Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
+            return (Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length), null);
         }
 
         var key = KeyOf(face, size, codes);
@@ -75,12 +76,12 @@ internal static unsafe class GlyphAtlasCache
         firstFrame?.Add(prefix + key + ".bin");
         if (TakeEarly(file) is { } read && Build(read) is { Texture.Id: not 0 } built)
         {
-            return built;
+            return (built, read.Pixels);
         }
 
-        if (TryRead(file, key, out var cached))
+        if (TryRead(file, key, out var cached, out var pixels))
         {
-            return cached;
+            return (cached, pixels);
         }
 
         var font = Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
@@ -89,7 +90,7 @@ internal static unsafe class GlyphAtlasCache
             TryWrite(folder, prefix, file, key, font);
         }
 
-        return font;
+        return (font, null);
     }
 
     /// <summary>The atlas of <paramref name="file"/> if it was read early; waits for the early reading if it is
@@ -158,15 +159,15 @@ internal static unsafe class GlyphAtlasCache
         return (hash ^ Version).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static bool TryRead(string file, string key, out Font font)
+    private static bool TryRead(string file, string key, out Font font, out byte[]? pixels)
     {
-        font = default;
+        (font, pixels) = (default, null);
         if (!CacheFile.TryRead(file, Magic, Version, key, ReadAtlas, out var atlas) || atlas == null)
         {
             return false;
         }
 
-        font = Build(atlas);
+        (font, pixels) = (Build(atlas), atlas.Pixels);
         return font.Texture.Id != 0;
     }
 
