@@ -60,8 +60,9 @@ internal static unsafe class GlyphAtlasCache
         }
     }
 
-    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it; with the atlas's
-    /// pixels as its texture holds them when they were read from the cache (null when raylib rasterised it).</summary>
+    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it. Read from the cache,
+    /// the font comes with its atlas's pixels and a texture not yet uploaded (id 0, its size and format set: see
+    /// <see cref="BakedFont.Texture"/>); rasterised by raylib, with its texture uploaded and no pixels.</summary>
     public static (Font Font, byte[]? Pixels) Load(FontFaceMetrics face, int size, int[] codes)
     {
         var folder = PaintedSpriteCache.Folder;
@@ -74,9 +75,9 @@ internal static unsafe class GlyphAtlasCache
         var prefix = $"glyphs-{Path.GetFileNameWithoutExtension(face.File)}-{size}-";
         var file = Path.Combine(folder, prefix + key + ".bin");
         firstFrame?.Add(prefix + key + ".bin");
-        if (TakeEarly(file) is { } read && Build(read) is { Texture.Id: not 0 } built)
+        if (TakeEarly(file) is { } read)
         {
-            return (built, read.Pixels);
+            return (Build(read), read.Pixels);
         }
 
         if (TryRead(file, key, out var cached, out var pixels))
@@ -168,7 +169,7 @@ internal static unsafe class GlyphAtlasCache
         }
 
         (font, pixels) = (Build(atlas), atlas.Pixels);
-        return font.Texture.Id != 0;
+        return true;
     }
 
     private static Atlas? ReadAtlas(BinaryReader reader)
@@ -192,17 +193,11 @@ internal static unsafe class GlyphAtlasCache
         return new Atlas(baseSize, padding, width, height, format, pixels, recs, glyphs);
     }
 
-    /// <summary>A raylib font over the read atlas; its tables live in raylib's memory, so unloading it frees
-    /// them as it frees a font raylib made. The glyphs keep no images of their own.</summary>
+    /// <summary>A raylib font over the read atlas, its texture not uploaded; its tables live in raylib's memory,
+    /// so unloading it frees them as it frees a font raylib made. The glyphs keep no images of their own.</summary>
     private static Font Build(Atlas atlas)
     {
-        Texture2D texture;
-        fixed (byte* data = atlas.Pixels)
-        {
-            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        var texture = new Texture2D { Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
         var count = atlas.Recs.Length;
         var font = new Font
         {
