@@ -217,7 +217,9 @@ public sealed class DesktopHost
 
         // Its cache folder is known now.
         GlyphAtlasCache.ReadEarly();
-        return game.Start();
+        game.Start();
+        CodeWarmUp.Start();
+        return game;
     }
 
     private int RunWindow(Preferences store, Task<GameHost> building)
