@@ -140,8 +140,8 @@ public static partial class FactoryTemplate
             var k = row;
             for (var x = -67.5f; x <= 37f; x += 7f)
             {
-                // Every third garden tree is a fir, for a mixed skyline. The alley's mouth stays clear, the
-                // draws made all the same so every other tree grows where it did.
+                // Every third garden tree is a fir, for a mixed skyline. The alley's mouth stays clear; its tree's
+                // random draws are still made, so every other tree grows where it did.
                 var at = new Vector3(x + ((float)rng.NextDouble() - 0.5f), 0f, s + 10.4f + (float)rng.NextDouble());
                 var height = 2.4f + (float)rng.NextDouble();
                 var leaf = Leaf();

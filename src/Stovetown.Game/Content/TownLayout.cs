@@ -39,6 +39,7 @@ public static class TownLayout
     /// <summary>Streets of houses (along x) and the avenues (along z) joining them to the main road.</summary>
     public static readonly float[] StreetZ = [-32f, -48f, -64f, -80f];
     public static readonly float[] AvenueX = [-50f, -13.6f, 22f];
+
     /// <summary>A narrow lane from the yard, across the main road, between the first two houses to the first
     /// street: the motors load right above it, so the first customers are a short ride away.</summary>
     public const float AlleyX = -4.5f;
