@@ -99,6 +99,10 @@ public sealed class DesktopWindowTests : IDisposable
     {
         RunningGame.SkipWithoutDisplay();
 
+        // The game inherits an ignored signal (a run under nohup, or a job put in the background by a shell
+        // without job control) and rightly leaves it ignored: it would never quit on it.
+        Skip.If(IgnoredHere(signal), name + " is ignored by this test run, and so by the game it starts");
+
         var shot = Path.Combine(folder, "last.png");
         using var game = new RunningGame("--data-dir", DataDir, "--screenshot", shot, "--window", "540x960");
         // The signal handlers are in place before the game starts, so once it logs its start the signal is ours.
@@ -138,6 +142,13 @@ public sealed class DesktopWindowTests : IDisposable
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(stream).ReadToEnd();
+    }
+
+    /// <summary>Whether this process ignores the signal, as the mask of ignored signals in its status says.</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     [DllImport("libc", SetLastError = true)]
