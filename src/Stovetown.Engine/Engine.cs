@@ -25,6 +25,10 @@ public sealed class Engine
     private bool compactNeeded;
     private SceneLoad? pendingLoad;
 
+    /// <summary>The number the next look at the scene will take (<see cref="TakeStamp"/>): nodes mark each change
+    /// with it, so a node marked with a higher number than a look took changed after that look.</summary>
+    internal int NextStamp = 1;
+
     public Engine(AssetStore? assets = null, Preferences? preferences = null, int? seed = null)
     {
         Clock = new Clock();
@@ -102,6 +106,10 @@ public sealed class Engine
         current = this;
         return this;
     }
+
+    /// <summary>A number for a look at the scene (the draw list's build, the pointer's look-up): changes made
+    /// from now on are marked with higher numbers, and no other look takes the same.</summary>
+    internal int TakeStamp() => NextStamp++;
 
     /// <summary>Forgets the current engine if it is this one.</summary>
     public void Release()
