@@ -78,6 +78,9 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
     /// product is kept until the camera's pose, size or shape changes.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewProjection(Node.Position, Node.Rotation);
 
+    /// <summary>The view and projection in one: the same matrix, the same screen points and depths.</summary>
+    public Matrix4x4? Pose => ViewProjectionMatrix;
+
     private Matrix4x4 ViewProjection(Vector3 position, Quaternion rotation)
     {
         var key = new ProjectionKey(position, rotation, OrthographicSize, Aspect, NearClipPlane, FarClipPlane);

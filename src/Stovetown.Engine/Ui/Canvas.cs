@@ -22,6 +22,7 @@ public sealed class Canvas : Behaviour
     private bool registered;
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
     private Vector3 scenePosition;
+    private bool fillWide;
 
     public CanvasRenderMode RenderMode
     {
@@ -30,6 +31,7 @@ public sealed class Canvas : Behaviour
         {
             var wasScreen = renderMode == CanvasRenderMode.ScreenSpace;
             renderMode = value;
+            AttachedNode?.Changed();
 
             // A canvas starts as a screen canvas, whose layout moves its node to the screen's centre; a panel
             // turned into a world one goes back to where the scene put it.
@@ -64,7 +66,11 @@ public sealed class Canvas : Behaviour
 
     /// <summary>On a screen wider than the reference, span the whole width (still 1334 units tall) instead of
     /// a 750-unit column between side bars: bars and corners of a HUD then reach the window's edges.</summary>
-    public bool FillWide { get; set; }
+    public bool FillWide
+    {
+        get => fillWide;
+        set => SetSeen(ref fillWide, value);
+    }
 
     /// <summary>Inside another canvas: laid out, drawn and hit as part of that one.</summary>
     public bool IsNested { get; private set; }
