@@ -24,6 +24,13 @@ public sealed class Canvas : Behaviour
     private Vector3 scenePosition;
     private bool fillWide;
 
+    // The last layout pass: its stamp, and what it was laid out in.
+    private bool laidOut;
+    private int laidOutAt;
+    private (float W, float H) laidOutScreen;
+    private RectTransform? laidOutParent;
+    private Vector2 laidOutParentSize;
+
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
@@ -127,11 +134,25 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasToScreen(Vector2 canvas) => (canvas * ScaleFactor) + ScreenOffset;
 
     /// <summary>Brings every rectangle under the canvas up to date (after a resize, a reparent, a parent's resize).
-    /// The raycaster runs it before every hit test and the renderer before every draw.</summary>
+    /// The raycaster runs it before every hit test and the renderer before every draw; when nothing under the
+    /// canvas changed since the last pass (layouts, moves, children and activation mark their nodes), nor the
+    /// window's size or the parent's rectangle, the rectangles are as that pass left them.</summary>
     public void UpdateLayout()
     {
         var parent = Node.Parent?.Get<RectTransform>();
-        Refresh(Node, parent, parent?.Size ?? Vector2.Zero);
+        var parentSize = parent?.Size ?? Vector2.Zero;
+        var screen = Screen;
+        if (laidOut && Node.ChangedAt <= laidOutAt && screen == laidOutScreen && parent == laidOutParent && parentSize == laidOutParentSize)
+        {
+            return;
+        }
+
+        Refresh(Node, parent, parentSize);
+
+        // What the pass itself moved is part of this layout.
+        laidOut = true;
+        laidOutAt = Engine.TakeStamp();
+        (laidOutScreen, laidOutParent, laidOutParentSize) = (screen, parent, parentSize);
     }
 
     private static void Refresh(Node node, RectTransform? parent, Vector2 parentSize)
