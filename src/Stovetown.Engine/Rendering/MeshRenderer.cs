@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Component
     private Vector3 center;
     private bool visible = true;
 
+    internal override bool Listed => true;
+
     // Each change tells the node, so the scene's draw list lists the solid afresh instead of taking the last
     // build's copy.
     public Shape Shape

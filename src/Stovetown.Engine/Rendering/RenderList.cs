@@ -160,7 +160,7 @@ public sealed class RenderList
         var culled = CulledCount;
         var unsettledBefore = unsettled;
         var fresh = false;
-        foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList))
+        foreach (var component in node.ListedComponents > 0 ? CollectionsMarshal.AsSpan(node.ComponentList) : [])
         {
             switch (component)
             {

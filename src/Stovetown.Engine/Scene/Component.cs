@@ -17,6 +17,10 @@ public abstract class Component
     /// <summary>The node, or null before the component is attached.</summary>
     internal Node? AttachedNode => node;
 
+    /// <summary>Whether the scene's draw list reads it (solids, texts, trails, particles, canvases): nodes count
+    /// theirs, so the list passes over the components of nodes with none.</summary>
+    internal virtual bool Listed => false;
+
     /// <summary>Sets a field that the scene's looks read (the draw list, the pointer's look-up) and, when it
     /// changes, tells the node.</summary>
     private protected void SetSeen<T>(ref T field, T value)

@@ -46,6 +46,9 @@ public sealed class Node
     internal bool ListedSettled;
     internal bool ListedVolatile;
 
+    // How many of its components the draw list reads (see Component.Listed).
+    internal int ListedComponents;
+
     /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
     public Node(string name, Node? parent = null)
         : this(name, parent ?? Engine.Current.Root, parent?.Engine ?? Engine.Current)
@@ -294,6 +297,7 @@ public sealed class Node
     {
         component.Attach(this);
         components.Add(component);
+        ListedComponents += component.Listed ? 1 : 0;
         Changed();
         if (component is Behaviour b)
         {
@@ -348,9 +352,10 @@ public sealed class Node
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component) && component is Behaviour)
+        if (components.Remove(component))
         {
-            behaviourCount--;
+            behaviourCount -= component is Behaviour ? 1 : 0;
+            ListedComponents -= component.Listed ? 1 : 0;
         }
 
         Changed();

@@ -17,6 +17,8 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 750f;
     public const float ReferenceHeight = 1334f;
 
+    internal override bool Listed => true;
+
     private int sortOrder;
     private int sortingLayer;
     private bool registered;
