@@ -205,6 +205,12 @@ public sealed class RenderList
 
         foreach (var child in CollectionsMarshal.AsSpan(node.ChildList))
         {
+            if (!child.ActiveInHierarchy)
+            {
+                // Most of the pools' parked food: not worth a call each.
+                continue;
+            }
+
             Collect(child, onScreenCanvas, moved);
             fresh |= child.ListedAt == thisBuild && child.ListedVolatile;
         }
