@@ -6,19 +6,28 @@ namespace Stovetown.Desktop;
 
 /// <summary>One face rasterised at one pixel size: its atlas texture and our own code point → glyph table,
 /// because raylib's lookup is a linear search. The interface draws its glyphs from the shared
-/// <see cref="UiAtlas"/>, each copied there the first time it is drawn.</summary>
+/// <see cref="UiAtlas"/>, each copied there the first time it is drawn; the face's own texture serves the
+/// scene's texts and glyphs the atlas cannot take, and an atlas read from the cache goes to the GPU only once
+/// one of those asks for it (the start's first frame needs none, and a large face is megabytes).</summary>
 internal sealed unsafe class BakedFont
 {
     private readonly Dictionary<int, int> index;
     private AtlasSpot?[]? placed;
     private byte[]? pixels;
     private PixelFormat format;
+    private Font font;
+    private bool uploadFailed;
 
-    public BakedFont(FontFaceMetrics face, int pixelSize, Font font)
+    /// <summary>A face over <paramref name="font"/>, whose atlas texture is <paramref name="pixels"/> when they are
+    /// known (read from the cache; the texture is then made from them when first asked for); without them the
+    /// font's texture is uploaded and its pixels are read back from it when first needed.</summary>
+    public BakedFont(FontFaceMetrics face, int pixelSize, Font font, byte[]? pixels = null)
     {
         Face = face;
         PixelSize = pixelSize;
-        Font = font;
+        this.font = font;
+        this.pixels = pixels;
+        format = font.Texture.Format;
         index = new Dictionary<int, int>(font.GlyphCount);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -34,7 +43,23 @@ internal sealed unsafe class BakedFont
 
     public int PixelSize { get; }
 
-    public Font Font { get; }
+    /// <summary>The raylib font as it stands: its texture's id is 0 until <see cref="Texture"/> is first asked for,
+    /// when it was read from the cache.</summary>
+    public Font Font => font;
+
+    /// <summary>The face's atlas texture, made from the cached pixels the first time it is asked for.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (font.Texture.Id == 0 && pixels != null && !uploadFailed)
+            {
+                Upload();
+            }
+
+            return font.Texture;
+        }
+    }
 
     public int AscentPixels { get; }
 
@@ -69,11 +94,11 @@ internal sealed unsafe class BakedFont
     /// <summary>The glyph's rectangle copied into the atlas, or its part of this face's texture.</summary>
     private AtlasSpot Place(UiAtlas atlas, Rectangle source)
     {
-        var tex = Font.Texture;
+        var tex = font.Texture;
         var (x, y, w, h) = ((int)source.X, (int)source.Y, (int)source.Width, (int)source.Height);
         if (pixels == null)
         {
-            // The face's atlas lives on the GPU; read back once, the first time one of its glyphs is placed.
+            // A face raylib rasterised lives on the GPU alone; read back once, the first time one of its glyphs is placed.
             var image = Raylib.LoadImageFromTexture(tex);
             pixels = image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
             format = image.Format;
@@ -83,10 +108,30 @@ internal sealed unsafe class BakedFont
         if (x != source.X || y != source.Y || w != source.Width || h != source.Height
             || !atlas.TryPlace(pixels, tex.Width, tex.Height, format, x, y, w, h, out var spot))
         {
-            return new AtlasSpot(tex.Id, new Vector2(source.X / tex.Width, source.Y / tex.Height), new Vector2(source.Width / tex.Width, source.Height / tex.Height));
+            return new AtlasSpot(Texture.Id, new Vector2(source.X / tex.Width, source.Y / tex.Height), new Vector2(source.Width / tex.Width, source.Height / tex.Height));
         }
 
         return spot;
+    }
+
+    private void Upload()
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = font.Texture.Width, Height = font.Texture.Height, Mipmaps = 1, Format = format };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id == 0)
+        {
+            uploadFailed = true;
+            Stovetown.Engine.Log.Error($"Font {Face.File} at {PixelSize} px could not be uploaded");
+            return;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        font.Texture = texture;
     }
 
     private bool TryGetGlyph(int codepoint, out Rectangle source, out float left, out float top, out int i)

@@ -45,54 +45,56 @@ public sealed class DesktopHost
         try
         {
             Log.Info("Stovetown desktop starting, data folder " + dataFolder);
-            Preferences store;
+            Preferences.FolderClaim claim;
             try
             {
-                store = OpenStore(dataFolder);
+                // The lock and the save's names only: the save itself is read while the window opens.
+                claim = Preferences.Claim(dataFolder);
             }
-            // Both are told to whoever started the game, on its command line, before any game is running.
-#pragma warning disable RS0030
             catch (Exception e) when (IsStoreLocked(e))
             {
+                // Told to whoever started the game, on its command line, before any game is running.
+#pragma warning disable RS0030
                 Console.Error.WriteLine("Stovetown is already running with data folder " + dataFolder);
+#pragma warning restore RS0030
                 return StoreLockedExitCode;
             }
             catch (DataFolderException e)
             {
-                Console.Error.WriteLine("Stovetown " + e.Message);
-                return DataFolderExitCode;
+                return Refused(e);
             }
-#pragma warning restore RS0030
 
             if (logProblem != null)
             {
                 Log.Warning("the log " + logFile + " cannot be written (" + logProblem + "); the game carries on without it");
             }
 
-            if (options.ExportSave != null || options.ImportSave != null)
+            using (claim)
             {
-                using (store)
+                if (options.ExportSave != null || options.ImportSave != null)
                 {
-                    return TransferSave(store);
+                    Preferences store;
+                    try
+                    {
+                        store = claim.Open();
+                    }
+                    catch (DataFolderException e)
+                    {
+                        return Refused(e);
+                    }
+
+                    using (store)
+                    {
+                        return TransferSave(store);
+                    }
                 }
-            }
 
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+                using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+                using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
-            // A closed terminal: save and quit rather than die with the play since the last save.
-            using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
-            using (store)
-            {
-                if (!options.Showcase)
-                {
-                    return RunWindow(store, dataFolder);
-                }
-
-                // The town showcase dresses the factory as fully open: it plays on a copy of the save, so the
-                // player's own progress is neither changed nor lost. The file stays held against a second copy.
-                using var copy = CopyOf(store);
-                return RunWindow(copy, dataFolder);
+                // A closed terminal: save and quit rather than die with the play since the last save.
+                using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+                return RunWindow(claim, dataFolder);
             }
         }
         finally
@@ -122,8 +124,14 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The save of this data folder.</summary>
-    internal static Preferences OpenStore(string dataFolder) => Preferences.OpenFile(dataFolder);
+    /// <summary>Says on the command line why the data folder cannot hold a save, before any game is running.</summary>
+    private static int Refused(DataFolderException e)
+    {
+#pragma warning disable RS0030
+        Console.Error.WriteLine("Stovetown " + e.Message);
+#pragma warning restore RS0030
+        return DataFolderExitCode;
+    }
 
     private static Preferences CopyOf(Preferences store)
     {
@@ -143,10 +151,20 @@ public sealed class DesktopHost
         stopSignal = context.Signal.ToString();
     }
 
-    private int RunWindow(Preferences store, string dataFolder)
+    private int RunWindow(Preferences.FolderClaim claim, string dataFolder)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
         {
+            // A folder that cannot hold a save is said first, as when the save was read before the display.
+            try
+            {
+                claim.Open().Dispose();
+            }
+            catch (DataFolderException e)
+            {
+                return Refused(e);
+            }
+
             return NoWindow(why);
         }
 
@@ -154,22 +172,58 @@ public sealed class DesktopHost
         NativeHeap.KeepFreedBlocks();
         MouseButtonEvents.Prepare();
 
-        // Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var remembered = options.Window == null ? WindowPlacement.Read(store) : null;
-        var (width, height) = options.Window ?? (remembered is { } r ? (r.Width, r.Height) : (DefaultWidth, DefaultHeight));
+        // The save is read, and then the game built and its start-up scene made, while the window opens: they
+        // know nothing of raylib, and each takes a good part of the start. Play itself stays on this thread.
+        var opening = Task.Run(claim.Open);
+        var building = opening.ContinueWith(
+            read => Build(read.Result, dataFolder),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 
-        // The game is built and its start-up scene made while the window opens: it knows nothing of raylib, and
-        // each takes a good part of the start. Play itself stays on this thread.
-        var building = Task.Run(() =>
-        {
-            var game = new GameHost(store, options.ToGameOptions(dataFolder));
-
-            // Its cache folder is known now.
-            GlyphAtlasCache.ReadEarly();
-            return game.Start();
-        });
+        // Where the window was left is in the save, not read yet: it opens hidden and is sized and placed before
+        // it is shown. Always run: a minimised game goes on playing (drawing nothing) instead of stopping in the poll.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var (width, height) = options.Window ?? (DefaultWidth, DefaultHeight);
         DisplayProbe.InitWindow(width, height, "Stovetown", static why => Environment.Exit(NoWindow(why)));
+        Preferences store;
+        try
+        {
+            store = opening.GetAwaiter().GetResult();
+        }
+        catch (DataFolderException e)
+        {
+            // The window was never shown.
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            return Refused(e);
+        }
+
+        using (store)
+        {
+            return RunWindow(store, building);
+        }
+    }
+
+    /// <summary>The game on <paramref name="store"/>, built and started: the town showcase dresses the factory as
+    /// fully open, so it plays on a copy of the save and the player's own progress is neither changed nor lost
+    /// (the file stays held against a second copy).</summary>
+    private GameHost Build(Preferences store, string dataFolder)
+    {
+        var game = new GameHost(options.Showcase ? CopyOf(store) : store, options.ToGameOptions(dataFolder));
+
+        // Its cache folder is known now.
+        GlyphAtlasCache.ReadEarly();
+        game.Start();
+        CodeWarmUp.Start();
+        return game;
+    }
+
+    private int RunWindow(Preferences store, Task<GameHost> building)
+    {
         if (!Raylib.IsWindowReady())
         {
             // The store closes once the game is built, not under it.
@@ -181,7 +235,8 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (closing its windows), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
-            var placed = Place(remembered);
+            var placed = Place(options.Window == null ? WindowPlacement.Read(store) : null);
+            Show();
             Raylib.SetWindowMinSize(Math.Min(placed.Width, DefaultWidth / 2), Math.Min(placed.Height, DefaultHeight / 2));
             Raylib.SetTargetFPS(FramePacing.TargetFps(true, false, options.Uncapped ? 0 : FramePacing.FocusedFps));
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
@@ -195,10 +250,15 @@ public sealed class DesktopHost
 
             Log.Info(stopSignal != null ? $"Stovetown quits on {stopSignal}" : "Stovetown quits");
 
-            // Kept with the save, which the quit flushes.
-            placed.Write(store);
+            // Kept with the save, which the quit flushes (the showcase's copy keeps it for nobody).
+            var played = host.Engine.Preferences;
+            placed.Write(played);
             host.Quit();
             host.Dispose();
+            if (played != store)
+            {
+                played.Dispose();
+            }
         }
         finally
         {
@@ -278,6 +338,15 @@ public sealed class DesktopHost
         Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
         return placed;
+    }
+
+    /// <summary>Shows the window, sized and placed while hidden. Shown, it is on screen, and the display has sent
+    /// the size it was given before that; raylib takes a new size at its next poll, which would come after the
+    /// first frame, so that frame would be drawn for the size the window opened at. Polled now, it is not.</summary>
+    private static void Show()
+    {
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Where the window is, while it is an ordinary window on screen. Kept out of the loop's body:

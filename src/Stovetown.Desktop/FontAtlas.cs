@@ -76,14 +76,18 @@ internal sealed unsafe class FontAtlas : IDisposable
             codes[i] = face.Codepoints[i];
         }
 
-        var font = GlyphAtlasCache.Load(face, size, codes);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var (font, pixels) = GlyphAtlasCache.Load(face, size, codes);
+        if (font.GlyphCount == 0 || (font.Texture.Id == 0 && pixels == null))
         {
             Log.Error($"Font {face.File} could not be rasterised at {size} px");
             return null;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new BakedFont(face, size, font);
+        if (font.Texture.Id != 0)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        return new BakedFont(face, size, font, pixels);
     }
 }

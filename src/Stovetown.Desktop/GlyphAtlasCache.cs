@@ -60,27 +60,29 @@ internal static unsafe class GlyphAtlasCache
         }
     }
 
-    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it.</summary>
-    public static Font Load(FontFaceMetrics face, int size, int[] codes)
+    /// <summary>The face rasterised at <paramref name="size"/>, from the cache when it holds it. Read from the cache,
+    /// the font comes with its atlas's pixels and a texture not yet uploaded (id 0, its size and format set: see
+    /// <see cref="BakedFont.Texture"/>); rasterised by raylib, with its texture uploaded and no pixels.</summary>
+    public static (Font Font, byte[]? Pixels) Load(FontFaceMetrics face, int size, int[] codes)
     {
         var folder = PaintedSpriteCache.Folder;
         if (folder == null)
         {
-            return Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
+            return (Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length), null);
         }
 
         var key = KeyOf(face, size, codes);
         var prefix = $"glyphs-{Path.GetFileNameWithoutExtension(face.File)}-{size}-";
         var file = Path.Combine(folder, prefix + key + ".bin");
         firstFrame?.Add(prefix + key + ".bin");
-        if (TakeEarly(file) is { } read && Build(read) is { Texture.Id: not 0 } built)
+        if (TakeEarly(file) is { } read)
         {
-            return built;
+            return (Build(read), read.Pixels);
         }
 
-        if (TryRead(file, key, out var cached))
+        if (TryRead(file, key, out var cached, out var pixels))
         {
-            return cached;
+            return (cached, pixels);
         }
 
         var font = Raylib.LoadFontFromMemory(face.Extension, face.Data, size, codes, codes.Length);
@@ -89,7 +91,7 @@ internal static unsafe class GlyphAtlasCache
             TryWrite(folder, prefix, file, key, font);
         }
 
-        return font;
+        return (font, null);
     }
 
     /// <summary>The atlas of <paramref name="file"/> if it was read early; waits for the early reading if it is
@@ -158,16 +160,16 @@ internal static unsafe class GlyphAtlasCache
         return (hash ^ Version).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static bool TryRead(string file, string key, out Font font)
+    private static bool TryRead(string file, string key, out Font font, out byte[]? pixels)
     {
-        font = default;
+        (font, pixels) = (default, null);
         if (!CacheFile.TryRead(file, Magic, Version, key, ReadAtlas, out var atlas) || atlas == null)
         {
             return false;
         }
 
-        font = Build(atlas);
-        return font.Texture.Id != 0;
+        (font, pixels) = (Build(atlas), atlas.Pixels);
+        return true;
     }
 
     private static Atlas? ReadAtlas(BinaryReader reader)
@@ -191,17 +193,11 @@ internal static unsafe class GlyphAtlasCache
         return new Atlas(baseSize, padding, width, height, format, pixels, recs, glyphs);
     }
 
-    /// <summary>A raylib font over the read atlas; its tables live in raylib's memory, so unloading it frees
-    /// them as it frees a font raylib made. The glyphs keep no images of their own.</summary>
+    /// <summary>A raylib font over the read atlas, its texture not uploaded; its tables live in raylib's memory,
+    /// so unloading it frees them as it frees a font raylib made. The glyphs keep no images of their own.</summary>
     private static Font Build(Atlas atlas)
     {
-        Texture2D texture;
-        fixed (byte* data = atlas.Pixels)
-        {
-            var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        var texture = new Texture2D { Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
         var count = atlas.Recs.Length;
         var font = new Font
         {

@@ -116,7 +116,7 @@ internal sealed class SceneTexts
             }
         }
 
-        var tex = baked.Font.Texture;
+        var tex = baked.Texture;
         var u0 = src.X / tex.Width;
         var v0 = src.Y / tex.Height;
         var u1 = (src.X + src.Width) / tex.Width;

@@ -111,10 +111,10 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         if (pages.Count == 0 || shelfY + h > PageSize)
         {
-            // Blank is transparent white, as a glyph's surroundings are: whatever sits beside a piece is never sampled.
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-            var page = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // Whatever sits beside a piece is never sampled, so the page starts as the driver makes it: painting
+            // a blank page first cost a 4 MB picture the size of it, longer to fill than the page itself.
+            var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            var page = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
             pages.Add(page);
             (shelfX, shelfY, shelfHeight) = (0, 0, 0);

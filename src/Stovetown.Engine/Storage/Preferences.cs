@@ -62,16 +62,26 @@ public sealed class Preferences : IDisposable
     /// <exception cref="DataFolderException">The folder cannot hold a save (what is wrong is in the message).</exception>
     public static Preferences OpenFile(string dataFolder)
     {
+        using var claim = Claim(dataFolder);
+        return claim.Open();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="OpenFile"/>: makes the folder if missing, locks it against a second copy of
+    /// the game and checks the save's names, all quickly; <see cref="FolderClaim.Open"/> then proves the folder
+    /// takes a write and loads the store, which may take a while and can be done on another thread.
+    /// </summary>
+    /// <exception cref="StoreLockedException">Another open store holds the folder.</exception>
+    /// <exception cref="DataFolderException">The folder cannot hold a save (what is wrong is in the message).</exception>
+    public static FolderClaim Claim(string dataFolder)
+    {
         var full = Path.GetFullPath(dataFolder);
         MakeFolder(full);
         var lockFile = TakeLock(full);
         try
         {
             CheckFiles(full);
-            ProbeWrite(full);
-            var store = new Preferences(full, lockFile);
-            store.Load();
-            return store;
+            return new FolderClaim(full, lockFile);
         }
         catch
         {
@@ -690,5 +700,52 @@ public sealed class Preferences : IDisposable
         Missing,
         Loaded,
         Corrupt,
+    }
+
+    /// <summary>A data folder locked for this copy of the game, its store not yet loaded. Disposing it before
+    /// <see cref="Open"/> lets the folder go; after, the store holds the lock.</summary>
+    public sealed class FolderClaim : IDisposable
+    {
+        private readonly string folder;
+        private FileStream? lockFile;
+
+        internal FolderClaim(string folder, FileStream lockFile) => (this.folder, this.lockFile) = (folder, lockFile);
+
+        /// <summary>The store of the folder, loaded; it takes over the lock. A folder that will not take a write
+        /// throws, and the lock is let go.</summary>
+        /// <exception cref="DataFolderException">The folder cannot hold a save (what is wrong is in the message).</exception>
+        public Preferences Open()
+        {
+            var held = lockFile ?? throw new InvalidOperationException("The data folder's claim is already used or let go");
+            try
+            {
+                ProbeWrite(folder);
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+
+            var store = new Preferences(folder, held);
+            lockFile = null;
+            try
+            {
+                store.Load();
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
+
+            return store;
+        }
+
+        public void Dispose()
+        {
+            lockFile?.Dispose();
+            lockFile = null;
+        }
     }
 }

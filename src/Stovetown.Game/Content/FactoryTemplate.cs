@@ -92,6 +92,9 @@ public static partial class FactoryTemplate
             Patch(roads, "Avenue", new(a - half, TownLayout.StreetZ[^1] - half), new(a + half, z - half), 0.04f, look.Road);
         }
 
+        var lane = TownLayout.AlleyWidth * 0.5f;
+        Patch(roads, "Alley", new(TownLayout.AlleyX - lane, TownLayout.StreetZ[0] + half - 0.1f), new(TownLayout.AlleyX + lane, z - half), 0.04f, look.Road);
+
         foreach (var s in TownLayout.StreetZ)
         {
             Patch(roads, "Street", new(TownLayout.StreetMinX, s - half), new(TownLayout.StreetMaxX, s + half), 0.04f, look.Road);
@@ -137,8 +140,16 @@ public static partial class FactoryTemplate
             var k = row;
             for (var x = -67.5f; x <= 37f; x += 7f)
             {
-                // Every third garden tree is a fir, for a mixed skyline.
-                Tree(green, new(x + ((float)rng.NextDouble() - 0.5f), 0f, s + 10.4f + (float)rng.NextDouble()), 2.4f + (float)rng.NextDouble(), Leaf(), look.Conifers || ++k % 3 == 0);
+                // Every third garden tree is a fir, for a mixed skyline. The alley's mouth stays clear; its tree's
+                // random draws are still made, so every other tree grows where it did.
+                var at = new Vector3(x + ((float)rng.NextDouble() - 0.5f), 0f, s + 10.4f + (float)rng.NextDouble());
+                var height = 2.4f + (float)rng.NextDouble();
+                var leaf = Leaf();
+                var fir = look.Conifers || ++k % 3 == 0;
+                if (row != 0 || MathF.Abs(x - TownLayout.AlleyX) >= TownLayout.AlleyWidth)
+                {
+                    Tree(green, at, height, leaf, fir);
+                }
             }
         }
 

@@ -39,6 +39,12 @@ public static class TownLayout
     /// <summary>Streets of houses (along x) and the avenues (along z) joining them to the main road.</summary>
     public static readonly float[] StreetZ = [-32f, -48f, -64f, -80f];
     public static readonly float[] AvenueX = [-50f, -13.6f, 22f];
+
+    /// <summary>A narrow lane from the yard, across the main road, between the first two houses to the first
+    /// street: the motors load right above it, so the first customers are a short ride away.</summary>
+    public const float AlleyX = -4.5f;
+    public const float AlleyWidth = 2f;
+
     public const float StreetMinX = -68f;
     public const float StreetMaxX = 38f;
 
@@ -165,9 +171,10 @@ public static class TownLayout
             }
         }
 
-        // Loading lane under both rows of boxes, joined to the main road at the lot.
-        Chain([Point(Line2X - 5f, LoadingLaneZ), Point(-13.6f, LoadingLaneZ), Point(Line1X + 5f, LoadingLaneZ)]);
+        // Loading lane under both rows of boxes, joined to the main road at the lot and down the alley.
+        Chain([Point(Line2X - 5f, LoadingLaneZ), Point(-13.6f, LoadingLaneZ), Point(AlleyX, LoadingLaneZ), Point(Line1X + 5f, LoadingLaneZ)]);
         Chain([Point(-13.6f, LoadingLaneZ), Point(-13.6f, MainRoadZ)]);
+        Chain([Point(AlleyX, LoadingLaneZ), Point(AlleyX, MainRoadZ), Point(AlleyX, StreetZ[0])]);
 
         // Parking lanes up the lot.
         Chain([Point(-13.6f, LoadingLaneZ), Point(-13.6f, 26f)]);
@@ -176,7 +183,7 @@ public static class TownLayout
         Chain([Point(-15.8f, 26f), Point(-13.6f, 26f)]);
 
         // Main road with a junction at every avenue and at the ad motors' lane out of the lot.
-        var junctions = new List<float>(AvenueX) { StreetMinX, StreetMaxX, -15.8f };
+        var junctions = new List<float>(AvenueX) { StreetMinX, StreetMaxX, -15.8f, AlleyX };
         junctions.Sort();
         var main = new List<int>();
         foreach (var x in junctions)
@@ -200,13 +207,20 @@ public static class TownLayout
 
         foreach (var z in StreetZ)
         {
-            var street = new List<int> { Point(StreetMinX, z) };
-            foreach (var a in AvenueX)
+            // The first street meets the alley too.
+            var crossings = new List<float>(AvenueX) { StreetMinX, StreetMaxX };
+            if (z == StreetZ[0])
             {
-                street.Add(Point(a, z));
+                crossings.Add(AlleyX);
             }
 
-            street.Add(Point(StreetMaxX, z));
+            crossings.Sort();
+            var street = new List<int>();
+            foreach (var x in crossings)
+            {
+                street.Add(Point(x, z));
+            }
+
             Chain(street);
         }
 

@@ -96,6 +96,23 @@ public sealed class WindowHabitsTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_first_frame_is_drawn_for_the_size_the_window_is_shown_at()
+    {
+        RunningGame.SkipWithoutDisplay();
+        var data = Path.Combine(folder, "data");
+
+        // The plain starts open at the default size and take the fitted or remembered one before they are shown;
+        // the asked one opens at its size.
+        var fitted = Shot(data, "fitted.png", "--frames", "1");
+        var asked = Shot(data, "asked.png", "--frames", "1", "--window", $"{fitted.Width}x{fitted.Height}");
+        var remembered = Shot(data, "remembered.png", "--frames", "1");
+
+        Assert.True((fitted.Width, fitted.Height) != (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), "the display is large enough for the default window: nothing is fitted");
+        Assert.True(asked.Pixels.AsSpan().SequenceEqual(fitted.Pixels), "the first start's first frame differs from one opened at its size");
+        Assert.True(asked.Pixels.AsSpan().SequenceEqual(remembered.Pixels), "the first frame where the window was left differs from one opened at its size");
+    }
+
+    [SkippableFact]
     public void A_window_sent_to_the_background_slows_down_and_picks_up_again_in_front()
     {
         RunningGame.SkipWithoutDisplay();
@@ -117,7 +134,7 @@ public sealed class WindowHabitsTests : IDisposable
     private PngImage Shot(string data, string name, params string[] more)
     {
         var shot = Path.Combine(folder, name);
-        using var game = new RunningGame(["--frames", "3", "--screenshot", shot, "--data-dir", data, .. more]);
+        using var game = new RunningGame([.. more.Contains("--frames") ? [] : new[] { "--frames", "3" }, "--screenshot", shot, "--data-dir", data, .. more]);
         var exitCode = game.WaitForExit();
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}");
         return PngImage.Read(File.ReadAllBytes(shot));

@@ -138,6 +138,34 @@ public class TownLayoutTests : IDisposable
     }
 
     [Fact]
+    public void The_first_two_houses_are_a_short_ride_from_the_burger_box_down_the_alley_that_passes_clear_of_them()
+    {
+        var roads = town.Get<RoadGraph>()!;
+        var load = new Vector3(town.Find("Kitchen/FoodPool/FoodBox01")!.GetChild(0).Position.X, 0f, TownLayout.LoadingLaneZ);
+        var corners = new List<Vector3>();
+        var houses = town.Find("World/House")!;
+        for (var i = 0; i < 2; i++)
+        {
+            var stop = houses.GetChild(i).Find("MotorPoint")!.Position;
+            Assert.True(roads.TryFindPath(load, stop, corners));
+            var length = 0f;
+            for (var c = 1; c < corners.Count; c++)
+            {
+                length += Vector3.Distance(corners[c - 1], corners[c]);
+            }
+
+            // Round by the lot it was over 30.
+            Assert.True(length < 22f, $"house {i + 1} is {length:0.0} away by road");
+        }
+
+        // The widest house is 4.8 across, with its roof 5.2.
+        foreach (var house in TownLayout.Houses)
+        {
+            Assert.True(MathF.Abs(house.X - TownLayout.AlleyX) - (TownLayout.AlleyWidth / 2f) >= 2.4f, $"the house at x {house.X} stands in the alley");
+        }
+    }
+
+    [Fact]
     public void Everything_stands_inside_the_camera_limits_and_the_walls_frame_their_kitchens()
     {
         foreach (var house in town.Find("World/House")!.Children)

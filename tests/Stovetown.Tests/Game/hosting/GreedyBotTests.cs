@@ -21,7 +21,7 @@ public sealed class GreedyBotTests
         // The guide ends with its free house; held, the speed-up button brings the first order in seconds sooner
         // (let go, the house comes at 18 s).
         Assert.InRange(report.Purchases.Find(p => p is { Kind: PurchaseKind.House, Number: 3 }).Seconds, 1, 16);
-        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 140);
+        Assert.InRange(report.FloorOpened(1, 2) ?? double.MaxValue, 0, 120);
         Assert.InRange(report.FloorOpened(1, 3) ?? double.MaxValue, 0, 12 * 60);
         Assert.InRange(report.FloorOpened(1, 4) ?? double.MaxValue, 0, Minutes * 60);
         Assert.Contains(report.Purchases, p => p.Kind == PurchaseKind.AdMotor);
