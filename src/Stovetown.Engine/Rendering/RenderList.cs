@@ -160,46 +160,15 @@ public sealed class RenderList
         var culled = CulledCount;
         var unsettledBefore = unsettled;
         var fresh = false;
-        foreach (var component in node.ListedComponents > 0 ? CollectionsMarshal.AsSpan(node.ComponentList) : [])
+        if (node.ListedComponents == 1)
         {
-            switch (component)
+            Take(node, node.FirstListed!, ref onScreenCanvas, ref fresh);
+        }
+        else if (node.ListedComponents > 1)
+        {
+            foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList))
             {
-                case MeshRenderer { Visible: true, Material: { } material } renderer:
-                    AddMesh(node, renderer, material);
-                    break;
-                case TextMesh text:
-                    fresh = true;
-                    if (text.Visible && text.Text.Length > 0)
-                    {
-                        AddText(node, text);
-                    }
-
-                    break;
-                case Trail trail:
-                    fresh = true;
-                    if (trail.IsActiveAndEnabled && trail.PointCount >= 2)
-                    {
-                        if (TrailCount == trails.Length)
-                        {
-                            Array.Resize(ref trails, trails.Length * 2);
-                        }
-
-                        trails[TrailCount++] = trail;
-                    }
-
-                    break;
-                case Canvas canvas:
-                    fresh = true;
-                    onScreenCanvas |= canvas.RenderMode == CanvasRenderMode.ScreenSpace;
-                    break;
-                case ParticleEffect effect:
-                    fresh = true;
-                    if (effect.IsActiveAndEnabled && effect.AliveCount > 0 && !onScreenCanvas)
-                    {
-                        AddParticles(node, effect);
-                    }
-
-                    break;
+                Take(node, component, ref onScreenCanvas, ref fresh);
             }
         }
 
@@ -221,6 +190,51 @@ public sealed class RenderList
         node.ListedCulled = CulledCount - culled;
         node.ListedSettled = unsettled == unsettledBefore;
         node.ListedVolatile = fresh;
+    }
+
+    /// <summary>Lists what one component of a walked node draws; <paramref name="fresh"/> says the subtree must be
+    /// walked every build.</summary>
+    private void Take(Node node, Component component, ref bool onScreenCanvas, ref bool fresh)
+    {
+        switch (component)
+        {
+            case MeshRenderer { Visible: true, Material: { } material } renderer:
+                AddMesh(node, renderer, material);
+                break;
+            case TextMesh text:
+                fresh = true;
+                if (text.Visible && text.Text.Length > 0)
+                {
+                    AddText(node, text);
+                }
+
+                break;
+            case Trail trail:
+                fresh = true;
+                if (trail.IsActiveAndEnabled && trail.PointCount >= 2)
+                {
+                    if (TrailCount == trails.Length)
+                    {
+                        Array.Resize(ref trails, trails.Length * 2);
+                    }
+
+                    trails[TrailCount++] = trail;
+                }
+
+                break;
+            case Canvas canvas:
+                fresh = true;
+                onScreenCanvas |= canvas.RenderMode == CanvasRenderMode.ScreenSpace;
+                break;
+            case ParticleEffect effect:
+                fresh = true;
+                if (effect.IsActiveAndEnabled && effect.AliveCount > 0 && !onScreenCanvas)
+                {
+                    AddParticles(node, effect);
+                }
+
+                break;
+        }
     }
 
     /// <summary>Lists the node's subtree as the last build did: its solids copied in their order.</summary>

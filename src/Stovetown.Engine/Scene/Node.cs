@@ -46,8 +46,10 @@ public sealed class Node
     internal bool ListedSettled;
     internal bool ListedVolatile;
 
-    // How many of its components the draw list reads (see Component.Listed).
+    // How many of its components the draw list reads (see Component.Listed), and the first of them: most
+    // parts of a model have one, read from here without going through the list.
     internal int ListedComponents;
+    internal Component? FirstListed;
 
     /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
     public Node(string name, Node? parent = null)
@@ -297,7 +299,12 @@ public sealed class Node
     {
         component.Attach(this);
         components.Add(component);
-        ListedComponents += component.Listed ? 1 : 0;
+        if (component.Listed)
+        {
+            ListedComponents++;
+            FirstListed ??= component;
+        }
+
         Changed();
         if (component is Behaviour b)
         {
@@ -355,7 +362,18 @@ public sealed class Node
         if (components.Remove(component))
         {
             behaviourCount -= component is Behaviour ? 1 : 0;
-            ListedComponents -= component.Listed ? 1 : 0;
+            if (component.Listed)
+            {
+                ListedComponents--;
+                if (FirstListed == component)
+                {
+                    FirstListed = null;
+                    for (var i = 0; i < components.Count && FirstListed == null; i++)
+                    {
+                        FirstListed = components[i].Listed ? components[i] : null;
+                    }
+                }
+            }
         }
 
         Changed();

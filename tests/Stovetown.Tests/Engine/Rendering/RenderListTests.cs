@@ -79,6 +79,27 @@ public class RenderListTests : SceneFixture
     }
 
     [Fact]
+    public void A_node_with_a_solid_and_a_text_lists_whichever_stays_when_the_other_goes()
+    {
+        var camera = MakeCamera(10f);
+        var stall = Solid("Stall", Vector3.Zero, Vector3.One);
+        var sign = stall.Add<TextMesh>();
+        sign.Text = "Open";
+        var list = new RenderList();
+        list.Build(camera);
+        Assert.Equal((1, 1), (list.MeshCount, list.TextCount));
+
+        stall.Get<MeshRenderer>()!.Destroy();
+        list.Build(camera);
+        Assert.Equal((0, 1), (list.MeshCount, list.TextCount));
+
+        stall.AddComponent(new MeshRenderer { Material = new Material("Awning", Stovetown.Engine.Color.White) });
+        sign.Destroy();
+        list.Build(camera);
+        Assert.Equal((1, 0), (list.MeshCount, list.TextCount));
+    }
+
+    [Fact]
     public void Materials_are_found_by_name_through_the_assets()
     {
         var brick = Material.Register(Engine.Assets, "Brick", new Stovetown.Engine.Color(0.8f, 0.3f, 0.2f), "Atlas/City/brick");
