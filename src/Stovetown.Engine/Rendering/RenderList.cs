@@ -49,8 +49,8 @@ public sealed class RenderList
     // The last build, which this one may copy subtrees from: its engine, its number there, its view and
     // how often materials had changed by then.
     private Engine? lastEngine;
-    private int lastBuild;
-    private int thisBuild;
+    private long lastBuild;
+    private long thisBuild;
     private Matrix4x4 lastView;
     private Vector4 lastBounds;
     private int lastMaterialChanges;

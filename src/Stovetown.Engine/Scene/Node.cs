@@ -32,11 +32,11 @@ public sealed class Node
     // what a renderer draws or a widget's layout and hit-testing): the engine's stamps (Engine.TakeStamp). A
     // part of the town unchanged since the draw list's last build is copied from it whole (RenderList), and a
     // still pointer over an unchanged interface is not looked up again (UiRaycaster).
-    internal int MovedAt;
-    internal int ChangedAt;
+    internal long MovedAt;
+    internal long ChangedAt;
 
     // The build that last visited the node, and the run of that build's solids its subtree listed.
-    internal int ListedAt;
+    internal long ListedAt;
     internal int ListedStart;
     internal int ListedCount;
     internal int ListedCulled;

@@ -28,7 +28,7 @@ public sealed class Canvas : Behaviour
 
     // The last layout pass: its stamp, and what it was laid out in.
     private bool laidOut;
-    private int laidOutAt;
+    private long laidOutAt;
     private (float W, float H) laidOutScreen;
     private RectTransform? laidOutParent;
     private Vector2 laidOutParentSize;

@@ -21,7 +21,7 @@ public sealed class UiRaycaster
     private bool looked;
     private Vector2 lastPoint;
     private Graphic? lastHit;
-    private int lastStamp;
+    private long lastStamp;
     private int lastCanvasesChanged;
     private (int Width, int Height) lastScreen;
     private IScreenProjection? lastProjection;
