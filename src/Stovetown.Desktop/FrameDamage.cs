@@ -116,6 +116,13 @@ internal sealed class FrameDamage
 
     private void Insert(Box box)
     {
+        // The parts of one solid or motor come one after another, mostly inside the rectangle the last one
+        // made or grew; taking such a one in changes nothing.
+        if (count > 0 && boxes[count - 1].Holds(box))
+        {
+            return;
+        }
+
         if (count == Room)
         {
             // Full: the new one goes into the rectangle it grows least.
@@ -176,6 +183,8 @@ internal sealed class FrameDamage
         public int Area => (X1 - X0) * (Y1 - Y0);
 
         public bool Overlaps(in Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+        public bool Holds(in Box o) => X0 <= o.X0 && Y0 <= o.Y0 && o.X1 <= X1 && o.Y1 <= Y1;
 
         public Box Union(in Box o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
     }

@@ -25,6 +25,11 @@ public sealed class Engine
     private bool compactNeeded;
     private SceneLoad? pendingLoad;
 
+    /// <summary>The number the next look at the scene will take (<see cref="TakeStamp"/>): nodes mark each change
+    /// with it, so a node marked with a higher number than a look took changed after that look. Long: a game left
+    /// running for days takes tens of thousands a second uncapped.</summary>
+    internal long NextStamp = 1;
+
     public Engine(AssetStore? assets = null, Preferences? preferences = null, int? seed = null)
     {
         Clock = new Clock();
@@ -102,6 +107,10 @@ public sealed class Engine
         current = this;
         return this;
     }
+
+    /// <summary>A number for a look at the scene (the draw list's build, the pointer's look-up): changes made
+    /// from now on are marked with higher numbers, and no other look takes the same.</summary>
+    internal long TakeStamp() => NextStamp++;
 
     /// <summary>Forgets the current engine if it is this one.</summary>
     public void Release()

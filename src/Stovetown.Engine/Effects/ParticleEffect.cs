@@ -16,6 +16,8 @@ public sealed class ParticleEffect : Behaviour
 {
     private const float Deg2Rad = MathF.PI / 180f;
 
+    internal override bool Listed => true;
+
     private Vector3[] positions = [];
     private Vector3[] velocities = [];
     private float[] ages = [];

@@ -78,10 +78,13 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
     /// product is kept until the camera's pose, size or shape changes.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewProjection(Node.Position, Node.Rotation);
 
+    /// <summary>The view and projection in one: the same matrix, the same screen points and depths.</summary>
+    public Matrix4x4? Pose => ViewProjectionMatrix;
+
     private Matrix4x4 ViewProjection(Vector3 position, Quaternion rotation)
     {
         var key = new ProjectionKey(position, rotation, OrthographicSize, Aspect, NearClipPlane, FarClipPlane);
-        if (!hasViewProjection || key != viewProjectionKey)
+        if (!hasViewProjection || !key.Same(viewProjectionKey))
         {
             viewProjection = ViewMatrix * ProjectionMatrix;
             viewProjectionKey = key;
@@ -95,7 +98,13 @@ public sealed class Camera : Behaviour, Ui.IScreenProjection
     private ProjectionKey viewProjectionKey;
     private bool hasViewProjection;
 
-    private readonly record struct ProjectionKey(Vector3 Position, Quaternion Rotation, float Size, float Aspect, float Near, float Far);
+    private readonly record struct ProjectionKey(Vector3 Position, Quaternion Rotation, float Size, float Aspect, float Near, float Far)
+    {
+        // Field by field, as the generated equality compares but without its comparers: every projection asks.
+        public bool Same(in ProjectionKey o) =>
+            Position.Equals(o.Position) && Rotation.Equals(o.Rotation) && Size.Equals(o.Size) && Aspect.Equals(o.Aspect)
+            && Near.Equals(o.Near) && Far.Equals(o.Far);
+    }
 
     /// <summary>Pixels (origin bottom-left, y up) in x and y; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Text;
@@ -11,6 +12,10 @@ namespace Stovetown.Engine.Rendering;
 /// from frame to frame (they only grow when the scene does). Solids outside the view are left out by their
 /// bounding spheres, particle effects by the sphere round their live particles. A host draws the arrays with
 /// the camera's own matrices. Effects under a screen-space canvas belong to the interface and are left to it.
+/// Most of a town stands still, so a subtree in which nothing changed since the last build (no node moved or
+/// switched, no renderer or material changed, through the same view), whose solids were all marked still
+/// and which holds no text, trail, particles or canvas, is copied whole from the last build's solids
+/// instead of walked: the list comes out the same, entry for entry.
 /// </summary>
 public sealed class RenderList
 {
@@ -27,6 +32,7 @@ public sealed class RenderList
     public const int MostStillBuilds = 8 * StillBuilds;
 
     private MeshDraw[] meshes = new MeshDraw[256];
+    private MeshDraw[] lastMeshes = new MeshDraw[256];
     private TextDraw[] texts = new TextDraw[32];
     private Trail[] trails = new Trail[32];
     private ParticleDraw[] particles = new ParticleDraw[256];
@@ -39,6 +45,19 @@ public sealed class RenderList
     private float halfHeight;
     private float near;
     private float far;
+
+    // The last build, which this one may copy subtrees from: its engine, its number there, its view and
+    // how often materials had changed by then.
+    private Engine? lastEngine;
+    private long lastBuild;
+    private long thisBuild;
+    private Matrix4x4 lastView;
+    private Vector4 lastBounds;
+    private int lastMaterialChanges;
+    private bool copyStill;
+
+    // Solids listed so far this build that are not (yet) marked still.
+    private int unsettled;
 
     public MeshDraw[] Meshes => meshes;
 
@@ -65,6 +84,9 @@ public sealed class RenderList
     /// <summary>Solids left out this frame because they lie outside the view.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>Solids this build copied from the last one with their unchanged subtrees.</summary>
+    public int CopiedCount { get; private set; }
+
     /// <summary>Particle effects left out this frame because all their particles lie outside the view.</summary>
     public int CulledEffectCount { get; private set; }
 
@@ -72,6 +94,10 @@ public sealed class RenderList
     public IReadOnlyList<string> TextureNames => textureNames;
 
     public Matrix4x4 ViewMatrix => view;
+
+    /// <summary>Whether unchanged subtrees are copied from the last build (off: every build walks the whole
+    /// scene, to check the copies against).</summary>
+    internal bool CopiesUnchanged { get; set; } = true;
 
     public Matrix4x4 ProjectionMatrix { get; private set; }
 
@@ -84,6 +110,7 @@ public sealed class RenderList
         ParticleCount = 0;
         ParticleBatchCount = 0;
         CulledCount = 0;
+        CopiedCount = 0;
         CulledEffectCount = 0;
         view = camera.ViewMatrix;
         ProjectionMatrix = camera.ProjectionMatrix;
@@ -94,52 +121,137 @@ public sealed class RenderList
         cameraRight = camera.Node.Right;
         cameraUp = camera.Node.Up;
         measurer = camera.Engine.Ui.TextMeasurer;
-        var root = camera.Engine.Root;
+        var engine = camera.Engine;
+        var bounds = new Vector4(halfWidth, halfHeight, near, far);
+        (meshes, lastMeshes) = (lastMeshes, meshes);
+        thisBuild = engine.TakeStamp();
+        copyStill = CopiesUnchanged && engine == lastEngine && view == lastView && bounds == lastBounds && Material.Changes == lastMaterialChanges;
+        (lastEngine, lastView, lastBounds, lastMaterialChanges) = (engine, view, bounds, Material.Changes);
+        unsettled = 0;
+        var root = engine.Root;
         for (var i = 0; i < root.ChildCount; i++)
         {
-            Collect(root.GetChild(i), false);
+            Collect(root.GetChild(i), false, false);
+        }
+
+        lastBuild = thisBuild;
+        if (lastMeshes.Length < meshes.Length)
+        {
+            // The next build lists into this one: grown with the list, not on the build after.
+            lastMeshes = new MeshDraw[meshes.Length];
         }
     }
 
-    private void Collect(Node node, bool onScreenCanvas)
+    private void Collect(Node node, bool onScreenCanvas, bool moved)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
 
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
+        moved |= node.MovedAt > lastBuild;
+        if (copyStill && !moved && node.ChangedAt <= lastBuild && node.ListedAt == lastBuild && node.ListedSettled && !node.ListedVolatile)
         {
-            switch (components[i])
+            CopyLast(node);
+            return;
+        }
+
+        var start = MeshCount;
+        var culled = CulledCount;
+        var unsettledBefore = unsettled;
+        var fresh = false;
+        if (node.ListedComponents == 1)
+        {
+            Take(node, node.FirstListed!, ref onScreenCanvas, ref fresh);
+        }
+        else if (node.ListedComponents > 1)
+        {
+            foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList))
             {
-                case MeshRenderer { Visible: true, Material: { } material } renderer:
-                    AddMesh(node, renderer, material);
-                    break;
-                case TextMesh { Visible: true } text when text.Text.Length > 0:
+                Take(node, component, ref onScreenCanvas, ref fresh);
+            }
+        }
+
+        foreach (var child in CollectionsMarshal.AsSpan(node.ChildList))
+        {
+            if (!child.ActiveInHierarchy)
+            {
+                // Most of the pools' parked food: not worth a call each.
+                continue;
+            }
+
+            Collect(child, onScreenCanvas, moved);
+            fresh |= child.ListedAt == thisBuild && child.ListedVolatile;
+        }
+
+        node.ListedAt = thisBuild;
+        node.ListedStart = start;
+        node.ListedCount = MeshCount - start;
+        node.ListedCulled = CulledCount - culled;
+        node.ListedSettled = unsettled == unsettledBefore;
+        node.ListedVolatile = fresh;
+    }
+
+    /// <summary>Lists what one component of a walked node draws; <paramref name="fresh"/> says the subtree must be
+    /// walked every build.</summary>
+    private void Take(Node node, Component component, ref bool onScreenCanvas, ref bool fresh)
+    {
+        switch (component)
+        {
+            case MeshRenderer { Visible: true, Material: { } material } renderer:
+                AddMesh(node, renderer, material);
+                break;
+            case TextMesh text:
+                fresh = true;
+                if (text.Visible && text.Text.Length > 0)
+                {
                     AddText(node, text);
-                    break;
-                case Trail { IsActiveAndEnabled: true } trail when trail.PointCount >= 2:
+                }
+
+                break;
+            case Trail trail:
+                fresh = true;
+                if (trail.IsActiveAndEnabled && trail.PointCount >= 2)
+                {
                     if (TrailCount == trails.Length)
                     {
                         Array.Resize(ref trails, trails.Length * 2);
                     }
 
                     trails[TrailCount++] = trail;
-                    break;
-                case Canvas { RenderMode: CanvasRenderMode.ScreenSpace }:
-                    onScreenCanvas = true;
-                    break;
-                case ParticleEffect { IsActiveAndEnabled: true } effect when effect.AliveCount > 0 && !onScreenCanvas:
+                }
+
+                break;
+            case Canvas canvas:
+                fresh = true;
+                onScreenCanvas |= canvas.RenderMode == CanvasRenderMode.ScreenSpace;
+                break;
+            case ParticleEffect effect:
+                fresh = true;
+                if (effect.IsActiveAndEnabled && effect.AliveCount > 0 && !onScreenCanvas)
+                {
                     AddParticles(node, effect);
-                    break;
-            }
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Lists the node's subtree as the last build did: its solids copied in their order.</summary>
+    private void CopyLast(Node node)
+    {
+        var count = node.ListedCount;
+        if (MeshCount + count > meshes.Length)
+        {
+            Array.Resize(ref meshes, Math.Max(meshes.Length * 2, MeshCount + count));
         }
 
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            Collect(node.GetChild(i), onScreenCanvas);
-        }
+        Array.Copy(lastMeshes, node.ListedStart, meshes, MeshCount, count);
+        node.ListedAt = thisBuild;
+        node.ListedStart = MeshCount;
+        MeshCount += count;
+        CopiedCount += count;
+        CulledCount += node.ListedCulled;
     }
 
     private void AddMesh(Node node, MeshRenderer renderer, Material material)
@@ -184,6 +296,10 @@ public sealed class RenderList
         }
 
         draw.Still = renderer.SameListings >= wait;
+        if (!draw.Still)
+        {
+            unsettled++;
+        }
     }
 
     /// <summary>Copies the effect's live particles into world space, then takes them back out if the sphere

@@ -8,6 +8,8 @@ public sealed class TextMesh : Component
 {
     private string text = "";
 
+    internal override bool Listed => true;
+
     /// <summary>Kept composed (NFC): the fonts hold precomposed letters, so marks typed apart would not show.
     /// Lines break at '\n'.</summary>
     public string Text

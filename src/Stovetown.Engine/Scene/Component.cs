@@ -14,6 +14,24 @@ public abstract class Component
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The node, or null before the component is attached.</summary>
+    internal Node? AttachedNode => node;
+
+    /// <summary>Whether the scene's draw list reads it (solids, texts, trails, particles, canvases): nodes count
+    /// theirs, so the list passes over the components of nodes with none.</summary>
+    internal virtual bool Listed => false;
+
+    /// <summary>Sets a field that the scene's looks read (the draw list, the pointer's look-up) and, when it
+    /// changes, tells the node.</summary>
+    private protected void SetSeen<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            node?.Changed();
+        }
+    }
+
     public string Name => Node.Name;
 
     internal void Attach(Node owner)

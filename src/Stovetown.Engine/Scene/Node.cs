@@ -27,6 +27,30 @@ public sealed class Node
     // Most nodes are parts of a model with no behaviour: switching a tree on or off need not look at their components.
     private int behaviourCount;
 
+    // When this node's own place last changed (moved, rescaled, turned, given another parent), and when
+    // anything in its subtree last changed (that, a child come or gone or reordered, activation, a component,
+    // what a renderer draws or a widget's layout and hit-testing): the engine's stamps (Engine.TakeStamp). A
+    // part of the town unchanged since the draw list's last build is copied from it whole (RenderList), and a
+    // still pointer over an unchanged interface is not looked up again (UiRaycaster).
+    internal long MovedAt;
+    internal long ChangedAt;
+
+    // The build that last visited the node, and the run of that build's solids its subtree listed.
+    internal long ListedAt;
+    internal int ListedStart;
+    internal int ListedCount;
+    internal int ListedCulled;
+
+    // Every solid of the run was marked still (listing it again changes nothing), and the subtree holds
+    // something listed afresh every build (texts, trails, particles, a canvas).
+    internal bool ListedSettled;
+    internal bool ListedVolatile;
+
+    // How many of its components the draw list reads (see Component.Listed), and the first of them: most
+    // parts of a model have one, read from here without going through the list.
+    internal int ListedComponents;
+    internal Component? FirstListed;
+
     /// <summary>Creates a node under <paramref name="parent"/>, or at the top of the current engine's scene.</summary>
     public Node(string name, Node? parent = null)
         : this(name, parent ?? Engine.Current.Root, parent?.Engine ?? Engine.Current)
@@ -41,6 +65,9 @@ public sealed class Node
         {
             this.parent = parent;
             parent.children.Add(this);
+            MovedAt = engine.NextStamp;
+            ChangedAt = MovedAt;
+            parent.Changed();
         }
 
         activeInHierarchy = parent == null || parent.activeInHierarchy;
@@ -65,6 +92,11 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves, for walks over the whole scene every frame (the draw list): no interface calls.
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Objects marked persistent survive <see cref="Engine.LoadScene"/>.</summary>
@@ -84,6 +116,7 @@ public sealed class Node
         }
 
         activeSelf = value;
+        Changed();
         RefreshActive();
     }
 
@@ -125,6 +158,7 @@ public sealed class Node
             var list = parent.children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            parent.Changed();
         }
     }
 
@@ -161,10 +195,15 @@ public sealed class Node
             {
                 parent.children.RemoveAt(at);
             }
+
+            parent.Changed();
         }
 
         parent = newParent;
         newParent.children.Add(this);
+        MovedAt = Engine.NextStamp;
+        ChangedAt = MovedAt;
+        newParent.Changed();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -260,6 +299,13 @@ public sealed class Node
     {
         component.Attach(this);
         components.Add(component);
+        if (component.Listed)
+        {
+            ListedComponents++;
+            FirstListed ??= component;
+        }
+
+        Changed();
         if (component is Behaviour b)
         {
             behaviourCount++;
@@ -313,10 +359,24 @@ public sealed class Node
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component) && component is Behaviour)
+        if (components.Remove(component))
         {
-            behaviourCount--;
+            behaviourCount -= component is Behaviour ? 1 : 0;
+            if (component.Listed)
+            {
+                ListedComponents--;
+                if (FirstListed == component)
+                {
+                    FirstListed = null;
+                    for (var i = 0; i < components.Count && FirstListed == null; i++)
+                    {
+                        FirstListed = components[i].Listed ? components[i] : null;
+                    }
+                }
+            }
         }
+
+        Changed();
     }
 
     /// <summary>Destroys this node, its descendants and their components; the node leaves the hierarchy at once.</summary>
@@ -339,6 +399,7 @@ public sealed class Node
 
         IsDestroyed = true;
         activeInHierarchy = false;
+        parent?.Changed();
         parent?.children.Remove(this);
         parent = null;
         MarkDirty();
@@ -351,6 +412,11 @@ public sealed class Node
         get => localPosition;
         set
         {
+            if (!SameBits(value, localPosition))
+            {
+                Moved();
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -361,7 +427,13 @@ public sealed class Node
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normal = Quaternion.Normalize(value);
+            if (!SameBits(normal, localRotation))
+            {
+                Moved();
+            }
+
+            localRotation = normal;
             MarkDirty();
         }
     }
@@ -377,6 +449,11 @@ public sealed class Node
         get => localScale;
         set
         {
+            if (!SameBits(value, localScale))
+            {
+                Moved();
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -442,6 +519,34 @@ public sealed class Node
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Something in this node's subtree that a look at the scene reads changed: the next draw list
+    /// walks it, and every node above it, afresh, and the pointer is looked up again.</summary>
+    internal void Changed()
+    {
+        // Above a node already marked for the next build, every node is marked too.
+        var next = Engine.NextStamp;
+        for (var n = this; n != null && n.ChangedAt != next; n = n.parent)
+        {
+            n.ChangedAt = next;
+        }
+    }
+
+    private void Moved()
+    {
+        MovedAt = Engine.NextStamp;
+        Changed();
+    }
+
+    // Bit for bit, so that setting a transform to what it was leaves the draw list's copy standing and any other
+    // setting (even 0 over −0) does not.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkDirty()
     {

@@ -17,11 +17,21 @@ public sealed class Canvas : Behaviour
     public const float ReferenceWidth = 750f;
     public const float ReferenceHeight = 1334f;
 
+    internal override bool Listed => true;
+
     private int sortOrder;
     private int sortingLayer;
     private bool registered;
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpace;
     private Vector3 scenePosition;
+    private bool fillWide;
+
+    // The last layout pass: its stamp, and what it was laid out in.
+    private bool laidOut;
+    private long laidOutAt;
+    private (float W, float H) laidOutScreen;
+    private RectTransform? laidOutParent;
+    private Vector2 laidOutParentSize;
 
     public CanvasRenderMode RenderMode
     {
@@ -30,6 +40,7 @@ public sealed class Canvas : Behaviour
         {
             var wasScreen = renderMode == CanvasRenderMode.ScreenSpace;
             renderMode = value;
+            AttachedNode?.Changed();
 
             // A canvas starts as a screen canvas, whose layout moves its node to the screen's centre; a panel
             // turned into a world one goes back to where the scene put it.
@@ -64,7 +75,11 @@ public sealed class Canvas : Behaviour
 
     /// <summary>On a screen wider than the reference, span the whole width (still 1334 units tall) instead of
     /// a 750-unit column between side bars: bars and corners of a HUD then reach the window's edges.</summary>
-    public bool FillWide { get; set; }
+    public bool FillWide
+    {
+        get => fillWide;
+        set => SetSeen(ref fillWide, value);
+    }
 
     /// <summary>Inside another canvas: laid out, drawn and hit as part of that one.</summary>
     public bool IsNested { get; private set; }
@@ -121,11 +136,25 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasToScreen(Vector2 canvas) => (canvas * ScaleFactor) + ScreenOffset;
 
     /// <summary>Brings every rectangle under the canvas up to date (after a resize, a reparent, a parent's resize).
-    /// The raycaster runs it before every hit test and the renderer before every draw.</summary>
+    /// The raycaster runs it before every hit test and the renderer before every draw; when nothing under the
+    /// canvas changed since the last pass (layouts, moves, children and activation mark their nodes), nor the
+    /// window's size or the parent's rectangle, the rectangles are as that pass left them.</summary>
     public void UpdateLayout()
     {
         var parent = Node.Parent?.Get<RectTransform>();
-        Refresh(Node, parent, parent?.Size ?? Vector2.Zero);
+        var parentSize = parent?.Size ?? Vector2.Zero;
+        var screen = Screen;
+        if (laidOut && Node.ChangedAt <= laidOutAt && screen == laidOutScreen && parent == laidOutParent && parentSize == laidOutParentSize)
+        {
+            return;
+        }
+
+        Refresh(Node, parent, parentSize);
+
+        // What the pass itself moved is part of this layout.
+        laidOut = true;
+        laidOutAt = Engine.TakeStamp();
+        (laidOutScreen, laidOutParent, laidOutParentSize) = (screen, parent, parentSize);
     }
 
     private static void Refresh(Node node, RectTransform? parent, Vector2 parentSize)

@@ -11,8 +11,14 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, buttons, sliders and scroll views in the branch ignore the pointer (they still catch it).</summary>
     public bool Interactable { get; set; } = true;
 
+    private bool blocksRaycasts = true;
+
     /// <summary>When false, the pointer passes through the branch to whatever lies behind it.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => SetSeen(ref blocksRaycasts, value);
+    }
 
     /// <summary>The product of every group's alpha from <paramref name="node"/> up to the top.</summary>
     public static float EffectiveAlpha(Node node)

@@ -10,11 +10,22 @@ public abstract class Graphic : Component
     /// <summary>A multiplier a button lays over the colour for its pressed and disabled looks.</summary>
     public Color Tint { get; internal set; } = Color.White;
 
+    private bool raycastTarget = true;
+    private bool enabled = true;
+
     /// <summary>Whether the pointer can hit it.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => SetSeen(ref raycastTarget, value);
+    }
 
     /// <summary>A disabled graphic is neither drawn nor hit.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set => SetSeen(ref enabled, value);
+    }
 
     public RectTransform RectTransform => Node.GetOrAdd<RectTransform>();
 

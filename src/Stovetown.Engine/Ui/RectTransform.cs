@@ -110,6 +110,7 @@ public sealed class RectTransform : Component
         Sync();
         anchoredPosition = position;
         Apply();
+        Node.Changed();
         return this;
     }
 
@@ -127,6 +128,7 @@ public sealed class RectTransform : Component
         Sync();
         field = value;
         Apply();
+        Node.Changed();
     }
 
     /// <summary>Catches up with the layout: takes in outside moves, then writes the node's position.</summary>

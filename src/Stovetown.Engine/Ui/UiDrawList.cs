@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stovetown.Engine.Effects;
 using Stovetown.Engine.Scene;
 
@@ -137,7 +138,35 @@ public sealed partial class UiDrawList
             return;
         }
 
-        var group = node.Get<CanvasGroup>();
+        // One pass over the components for all a visit reads, each the first of its kind as Get finds it: the
+        // interface has hundreds of nodes, and a generic look-up a kind cost more than the rest of the visit.
+        CanvasGroup? group = null;
+        RectTransform? rt = null;
+        var masked = false;
+        Graphic? graphic = null;
+        ParticleEffect? effect = null;
+        foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList))
+        {
+            switch (component)
+            {
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case RectTransform r:
+                    rt ??= r;
+                    break;
+                case RectMask:
+                    masked = true;
+                    break;
+                case Graphic g:
+                    graphic ??= g;
+                    break;
+                case ParticleEffect e:
+                    effect ??= e;
+                    break;
+            }
+        }
+
         if (group != null)
         {
             alpha *= group.Alpha;
@@ -155,10 +184,9 @@ public sealed partial class UiDrawList
         }
 
         // The canvas was laid out just before it is walked; asking each rectangle again would climb to the canvas.
-        var rt = node.Get<RectTransform>();
         var rect = rt?.LaidOutRect ?? default;
         var clipped = false;
-        if (rt != null && node.Get<RectMask>() != null)
+        if (rt != null && masked)
         {
             if (!PushClip(frame, rect))
             {
@@ -168,7 +196,6 @@ public sealed partial class UiDrawList
             clipped = true;
         }
 
-        var graphic = node.Get<Graphic>();
         if (graphic != null && graphic.Enabled && rt != null)
         {
             if (graphic is Image image)
@@ -181,7 +208,7 @@ public sealed partial class UiDrawList
             }
         }
 
-        if (!world && node.Get<ParticleEffect>() is { } effect)
+        if (!world && effect != null)
         {
             ref var draw = ref Next(UiDrawKind.Effect);
             draw.Effect = effect;

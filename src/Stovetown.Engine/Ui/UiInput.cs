@@ -50,13 +50,19 @@ public sealed class UiInput
     {
         var input = engine.Input;
         var pos = input.MousePosition;
-        if (!HoverWhileIdle && !pressing && input.MouseDelta == Vector2.Zero && input.MouseScrollDelta == 0f
-            && !input.GetMouseButtonDown(0) && !input.GetMouseButtonUp(0))
+        var idle = !pressing && input.MouseDelta == Vector2.Zero && input.MouseScrollDelta == 0f
+            && !input.GetMouseButtonDown(0) && !input.GetMouseButtonUp(0);
+        if (idle && !HoverWhileIdle)
         {
             return;
         }
 
-        var hit = ui.Raycaster.Raycast(pos);
+        // A still pointer over an interface that has not changed finds what it found last frame.
+        if (!idle || !ui.Raycaster.TryLastHit(pos, out var hit))
+        {
+            hit = ui.Raycaster.Raycast(pos);
+        }
+
         Hovered = hit;
         data.Position = pos;
         data.Delta = input.MouseDelta;

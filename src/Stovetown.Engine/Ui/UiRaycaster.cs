@@ -12,14 +12,89 @@ namespace Stovetown.Engine.Ui;
 /// </summary>
 public sealed class UiRaycaster
 {
+    private readonly Engine engine;
     private readonly UiSystem ui;
     private readonly List<Canvas> worldCanvases = new();
     private readonly List<float> worldDepths = new();
 
-    internal UiRaycaster(UiSystem ui) => this.ui = ui;
+    // The last look-up and what it depended on beyond the canvases' trees, which mark their own changes.
+    private bool looked;
+    private Vector2 lastPoint;
+    private Graphic? lastHit;
+    private long lastStamp;
+    private int lastCanvasesChanged;
+    private (int Width, int Height) lastScreen;
+    private IScreenProjection? lastProjection;
+    private Matrix4x4? lastPose;
+
+    internal UiRaycaster(Engine engine, UiSystem ui)
+    {
+        this.engine = engine;
+        this.ui = ui;
+    }
 
     /// <summary>The front-most raycast-target graphic at a screen point (pixels, origin bottom-left, y up).</summary>
     public Graphic? Raycast(Vector2 screen)
+    {
+        var hit = Look(screen);
+        looked = true;
+        lastPoint = screen;
+        lastHit = hit;
+        lastStamp = engine.TakeStamp();
+        lastCanvasesChanged = ui.CanvasesChanged;
+        lastScreen = (engine.ScreenWidth, engine.ScreenHeight);
+        lastProjection = ui.Projection;
+        lastPose = ui.Projection?.Pose;
+
+        return hit;
+    }
+
+    /// <summary>What the last look-up found, if it was at <paramref name="screen"/> and nothing it depends on
+    /// changed since: no canvas came, went or was reordered, nothing under one changed (layout, activation,
+    /// hit-testing, a world panel's place), nor the window's size or the camera's view. A still pointer is
+    /// looked up every frame for hover looks, and over a quiet interface that look-up is the same every time.</summary>
+    internal bool TryLastHit(Vector2 screen, out Graphic? hit)
+    {
+        hit = lastHit;
+        if (!looked || screen != lastPoint || ui.CanvasesChanged != lastCanvasesChanged
+            || (engine.ScreenWidth, engine.ScreenHeight) != lastScreen || !ReferenceEquals(ui.Projection, lastProjection))
+        {
+            return false;
+        }
+
+        var world = false;
+        var list = ui.Canvases;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var node = list[i].Node;
+            if (node.ChangedAt > lastStamp)
+            {
+                return false;
+            }
+
+            if (list[i].RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                world = true;
+                for (var p = node.Parent; p != null; p = p.Parent)
+                {
+                    if (p.MovedAt > lastStamp)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        if (!world || ui.Projection == null)
+        {
+            return true;
+        }
+
+        var pose = ui.Projection.Pose;
+        return pose.HasValue && lastPose.HasValue && pose.Value == lastPose.Value;
+    }
+
+    private Graphic? Look(Vector2 screen)
     {
         var list = ui.Canvases;
         for (var i = list.Count - 1; i >= 0; i--)

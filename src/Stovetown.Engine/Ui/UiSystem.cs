@@ -16,7 +16,7 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine)
     {
-        Raycaster = new UiRaycaster(this);
+        Raycaster = new UiRaycaster(engine, this);
         Pointer = new UiInput(engine, this);
     }
 
@@ -163,12 +163,24 @@ public sealed class UiSystem
             canvas.Sequence = nextSequence++;
             canvases.Add(canvas);
             orderDirty = true;
+            CanvasesChanged++;
         }
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        CanvasesChanged++;
+    }
 
-    internal void CanvasOrderChanged() => orderDirty = true;
+    internal void CanvasOrderChanged()
+    {
+        orderDirty = true;
+        CanvasesChanged++;
+    }
+
+    /// <summary>How often a canvas came, went or changed its order.</summary>
+    internal int CanvasesChanged { get; private set; }
 
     private void Sort()
     {

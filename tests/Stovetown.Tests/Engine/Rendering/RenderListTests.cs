@@ -79,6 +79,27 @@ public class RenderListTests : SceneFixture
     }
 
     [Fact]
+    public void A_node_with_a_solid_and_a_text_lists_whichever_stays_when_the_other_goes()
+    {
+        var camera = MakeCamera(10f);
+        var stall = Solid("Stall", Vector3.Zero, Vector3.One);
+        var sign = stall.Add<TextMesh>();
+        sign.Text = "Open";
+        var list = new RenderList();
+        list.Build(camera);
+        Assert.Equal((1, 1), (list.MeshCount, list.TextCount));
+
+        stall.Get<MeshRenderer>()!.Destroy();
+        list.Build(camera);
+        Assert.Equal((0, 1), (list.MeshCount, list.TextCount));
+
+        stall.AddComponent(new MeshRenderer { Material = new Material("Awning", Stovetown.Engine.Color.White) });
+        sign.Destroy();
+        list.Build(camera);
+        Assert.Equal((1, 0), (list.MeshCount, list.TextCount));
+    }
+
+    [Fact]
     public void Materials_are_found_by_name_through_the_assets()
     {
         var brick = Material.Register(Engine.Assets, "Brick", new Stovetown.Engine.Color(0.8f, 0.3f, 0.2f), "Atlas/City/brick");
@@ -149,5 +170,127 @@ public class RenderListTests : SceneFixture
         list.Build(camera);
 
         Assert.Equal(still, list.Meshes[0].Still);
+    }
+}
+
+/// <summary>Once a street stands still the list copies it from the last build (the main street, whose sign is
+/// listed afresh every build, house by house; the quiet street whole); whatever changes in either is listed in its
+/// new state, in the order a full walk lists it.</summary>
+public class RenderListCopyTests : SceneFixture
+{
+    private static readonly string[] Changes =
+    [
+        "moved", "street moved", "hidden", "switched off", "street switched off and on", "recoloured",
+        "given another material", "resized", "moved to the other street", "put first", "destroyed",
+        "joined by a new house", "given a lamp", "renderer taken off", "moved out of view", "seen from elsewhere",
+    ];
+
+    public static TheoryData<string, int> ChangesInEitherStreet()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var change in Changes)
+        {
+            data.Add(change, 0);
+            data.Add(change, 1);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangesInEitherStreet))]
+    public void A_change_to_a_still_street_is_listed_as_a_full_walk_lists_it(string change, int street)
+    {
+        var camera = MakeCamera(10f);
+        var streets = new Node[2];
+        for (var s = 0; s < streets.Length; s++)
+        {
+            streets[s] = new Node("Street" + s) { LocalPosition = new Vector3(s * 3f, 0f, 0f) };
+            for (var h = 0; h < 3; h++)
+            {
+                Solid("House" + h, new Vector3(0f, 0f, h * 1.5f), Vector3.One, Shape.Box, streets[s]).Get<MeshRenderer>()!.Material =
+                    new Material("Brick", new Stovetown.Engine.Color(0.8f, 0.3f, 0.2f));
+            }
+
+            new Node("Post", streets[s]) { LocalPosition = new Vector3(1f, 0f, 0f) };
+        }
+
+        new Node("Sign", streets[0]).Add<TextMesh>().Text = "Main Street";
+        var house = streets[street].GetChild(1);
+        var post = streets[street].GetChild(3);
+        var renderer = house.Get<MeshRenderer>()!;
+        var list = new RenderList();
+        for (var i = 0; i <= RenderList.StillBuilds + 1; i++)
+        {
+            list.Build(camera);
+        }
+
+        Assert.Equal(6, list.CopiedCount);
+        switch (change)
+        {
+            case "moved":
+                house.LocalPosition += new Vector3(0f, 0.5f, 0f);
+                break;
+            case "street moved":
+                streets[street].LocalPosition += new Vector3(0f, 0f, 0.5f);
+                break;
+            case "hidden":
+                renderer.Visible = false;
+                break;
+            case "switched off":
+                house.SetActive(false);
+                break;
+            case "street switched off and on":
+                streets[street].SetActive(false);
+                list.Build(camera);
+                Assert.Equal(3, list.MeshCount);
+                streets[street].SetActive(true);
+                break;
+            case "recoloured":
+                renderer.Material!.Colour = new Stovetown.Engine.Color(0.2f, 0.3f, 0.8f);
+                break;
+            case "given another material":
+                renderer.Material = new Material("Glass", new Stovetown.Engine.Color(0.6f, 0.8f, 0.9f, 0.5f));
+                break;
+            case "resized":
+                renderer.Size = new Vector3(1f, 3f, 1f);
+                break;
+            case "moved to the other street":
+                house.SetParent(streets[1 - street], worldPositionStays: false);
+                break;
+            case "put first":
+                house.SetAsFirstSibling();
+                break;
+            case "destroyed":
+                house.Destroy();
+                break;
+            case "joined by a new house":
+                Solid("New", new Vector3(0f, 0f, 4.5f), Vector3.One, Shape.Cylinder, streets[street]);
+                break;
+            case "given a lamp":
+                // Made whole before it is put on, so only putting it on can tell the list.
+                post.AddComponent(new MeshRenderer { Shape = Shape.Sphere, Material = new Material("Lamp", Stovetown.Engine.Color.White) });
+                break;
+            case "renderer taken off":
+                renderer.Destroy();
+                break;
+            case "moved out of view":
+                house.LocalPosition = new Vector3(0f, 0f, -40f);
+                break;
+            case "seen from elsewhere":
+                camera.Node.Position += new Vector3(1f, 0f, 0f);
+                break;
+        }
+
+        list.Build(camera);
+        var walked = new RenderList { CopiesUnchanged = false };
+        walked.Build(camera);
+
+        Assert.Equal(walked.MeshCount, list.MeshCount);
+        Assert.Equal(walked.CulledCount, list.CulledCount);
+        for (var i = 0; i < walked.MeshCount; i++)
+        {
+            Assert.True(walked.Meshes[i].SameAs(list.Meshes[i]), $"solid {i} listed otherwise than a walk lists it");
+        }
     }
 }

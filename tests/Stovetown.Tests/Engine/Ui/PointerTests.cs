@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stovetown.Engine.Rendering;
 using Stovetown.Engine.Scene;
 using Stovetown.Engine.Ui;
 
@@ -151,5 +152,116 @@ public class PointerTests
         Assert.Equal(1f, fill.AnchorMax.X);
         ui.Release(new Vector2(900f, 667f));
         Assert.Equal(1f, values[^1]);
+    }
+
+    /// <summary>A pointer standing still is not looked up afresh while nothing under it changes, yet whatever does
+    /// change is found at once: the button under it goes with each of these, or comes when it slides in.</summary>
+    [Theory]
+    [InlineData("slid away", false)]
+    [InlineData("slid in", true)]
+    [InlineData("narrowed", false)]
+    [InlineData("switched off", false)]
+    [InlineData("no raycast target", false)]
+    [InlineData("group lets the pointer through", false)]
+    [InlineData("covered", false)]
+    [InlineData("panel shrunk to nothing", false)]
+    [InlineData("window resized", false)]
+    [InlineData("other canvas put in front", false)]
+    public void A_still_pointer_finds_whatever_changes_under_it(string change, bool hovered)
+    {
+        using var ui = new UiScene();
+        var panel = UiScene.Box(ui.Canvas.Node, "Panel", new Vector2(375f, 667f), new Vector2(750f, 1334f)).Node;
+        panel.Get<Image>()!.RaycastTarget = false;
+        var group = panel.Add<CanvasGroup>();
+        var button = MakeButton(ui, []);
+        button.Node.SetParent(panel, worldPositionStays: false);
+        button.Node.Get<RectTransform>()!.AnchoredPosition = change == "slid in" ? Off : On;
+        var front = new Node("Front").Add<Canvas>();
+        front.SortOrder = -1;
+        // Near the button's right end.
+        var at = On + new Vector2(80f, 0f);
+        UiScene.Box(front.Node, "Cover", at, new Vector2(50f, 50f));
+        ui.MoveTo(at);
+        ui.Step(3);
+        Assert.Equal(!hovered, button.IsHovered);
+
+        switch (change)
+        {
+            case "slid away":
+                button.Node.Get<RectTransform>()!.AnchoredPosition = Off;
+                break;
+            case "slid in":
+                button.Node.Get<RectTransform>()!.AnchoredPosition = On;
+                break;
+            case "narrowed":
+                button.Node.Get<RectTransform>()!.SizeDelta = new Vector2(100f, 100f);
+                break;
+            case "switched off":
+                button.Node.SetActive(false);
+                break;
+            case "no raycast target":
+                button.TargetGraphic!.RaycastTarget = false;
+                break;
+            case "group lets the pointer through":
+                group.BlocksRaycasts = false;
+                break;
+            case "covered":
+                UiScene.Box(panel, "Cover", at, new Vector2(50f, 50f));
+                break;
+            case "panel shrunk to nothing":
+                panel.LocalScale = Vector3.Zero;
+                break;
+            case "window resized":
+                ui.Engine.ScreenWidth = 375;
+                break;
+            case "other canvas put in front":
+                front.SortOrder = 1;
+                break;
+        }
+
+        ui.Step();
+
+        Assert.Equal(hovered, button.IsHovered);
+    }
+
+    /// <summary>The same over a world panel, seen through the camera: the house carrying it moves, or the camera.</summary>
+    [Theory]
+    [InlineData("house moved")]
+    [InlineData("camera moved")]
+    [InlineData("camera zoomed")]
+    public void A_still_pointer_over_a_world_panel_finds_it_gone_when_it_or_the_view_moves(string change)
+    {
+        using var ui = new UiScene();
+        var camera = new Node("Camera") { LocalPosition = new Vector3(0f, 0f, -20f) }.Add<Camera>();
+        camera.OrthographicSize = 10f;
+        var house = new Node("House") { LocalPosition = new Vector3(3f, 0f, 0f) };
+        var panel = new Node("Panel", house).Add<Canvas>();
+        panel.RenderMode = CanvasRenderMode.WorldSpace;
+        panel.Node.LocalScale = new Vector3(0.01f);
+        panel.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        var image = new Node("Btn", panel.Node).Add<Image>();
+        image.RectTransform.Stretch();
+        var button = image.Node.Add<Button>();
+        Assert.True(camera.TryWorldToScreen(house.Position, out var at, out _));
+        ui.MoveTo(at);
+        ui.Step(3);
+        Assert.True(button.IsHovered);
+
+        switch (change)
+        {
+            case "house moved":
+                house.LocalPosition = new Vector3(6f, 0f, 0f);
+                break;
+            case "camera moved":
+                camera.Node.LocalPosition = new Vector3(0f, 5f, -20f);
+                break;
+            case "camera zoomed":
+                camera.OrthographicSize = 0.5f;
+                break;
+        }
+
+        ui.Step();
+
+        Assert.False(button.IsHovered);
     }
 }
