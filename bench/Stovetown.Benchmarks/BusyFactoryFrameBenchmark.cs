@@ -1,12 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
-using Stovetown.Engine.Storage;
 using Stovetown.Engine.Ui;
 using Stovetown.Hosting;
 using Stovetown.Scene;
-using Stovetown.Shell;
 
 namespace Stovetown.Benchmarks;
 
@@ -29,28 +26,13 @@ public class BusyFactoryFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        GameStatics.Reset();
-        CityScene.Showcase = true;
-        CityScene.LookAt = new Vector3(-12f, 0f, -16f);
-        CityScene.LookSize = Size;
-        host = new GameHost(Preferences.InMemory(), 1);
-        host.Engine.ScreenWidth = 540;
-        host.Engine.ScreenHeight = 960;
-        host.UseShippedFonts().Start();
-        host.StepUntil(() => host.InMainState);
-        Send.SendMsg(SendType.UseCar);
-        host.StepSeconds(60f);
+        host = BusyTown.Start(new Vector3(-12f, 0f, -16f), Size, 540, 960, 60f);
         camera = CameraCtrl.Instance.m_camera!;
         Frame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Cleanup() => BusyTown.Stop(host);
 
     [Benchmark]
     public float Frame()

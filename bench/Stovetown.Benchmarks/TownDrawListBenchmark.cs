@@ -1,11 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Stovetown.Engine;
 using Stovetown.Engine.Rendering;
-using Stovetown.Engine.Storage;
 using Stovetown.Hosting;
 using Stovetown.Scene;
-using Stovetown.Shell;
 
 namespace Stovetown.Benchmarks;
 
@@ -26,29 +23,14 @@ public class TownDrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        GameStatics.Reset();
-        CityScene.Showcase = true;
-        CityScene.LookAt = Vector3.Zero;
-        CityScene.LookSize = 40f;
-        host = new GameHost(Preferences.InMemory(), 1);
-        host.Engine.ScreenWidth = 518;
-        host.Engine.ScreenHeight = 921;
-        host.UseShippedFonts().Start();
-        host.StepUntil(() => host.InMainState);
-        Send.SendMsg(SendType.UseCar);
-        host.StepSeconds(30f);
+        host = BusyTown.Start(Vector3.Zero, 40f, 518, 921, 30f);
         camera = CameraCtrl.Instance.m_camera!;
         list = new RenderList { CopiesUnchanged = Copies };
         Frame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        GameStatics.Reset();
-    }
+    public void Cleanup() => BusyTown.Stop(host);
 
     [Benchmark]
     public int Frame()
