@@ -4,7 +4,7 @@
 #   RUNS=5        runs per figure, the median is printed
 #   PUBLISH=1     build both ahead of time (ReadyToRun), as a shipped game would be
 #   OUT=/tmp/...  where the builds and the data folder go
-#   FIGURES=startup  only the start-up figure
+#   FIGURES=startup  only the start-up figure; FIGURES=uncapped only the uncapped frame rate
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -62,25 +62,32 @@ rm -rf "$out/warm"
 
 echo "| figure | Stovetown | bare window | ratio |"
 echo "|---|---|---|---|"
-g=$(median_wall "$game" --data-dir "$out/data" --frames 1)
-b=$(median_wall "$bare" --frames 1)
-echo "| start-up to exit after one frame, s | $g | $b | $(ratio "$g" "$b") |"
-[ "${FIGURES:-all}" = startup ] && exit 0
-bf=$(per_frame "$bare")
-for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 15|--demo town --camera 0,0,15" \
-  "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui" \
-  "the motors' window over the HUD|--demo open:UpgradeMotorWindow" "the houses' window over the HUD|--demo open:HouseWindow"; do
-  name=${scene%%|*}
-  read -r -a args <<< "${scene#*|}"
-  gf=$(per_frame "$game" --data-dir "$out/data" "${args[@]}")
-  echo "| CPU per frame at 60 FPS, $name, ms | $gf | $bf | $(ratio "$gf" "$bf") |"
-done
+if [ "${FIGURES:-all}" != uncapped ]; then
+  g=$(median_wall "$game" --data-dir "$out/data" --frames 1)
+  b=$(median_wall "$bare" --frames 1)
+  echo "| start-up to exit after one frame, s | $g | $b | $(ratio "$g" "$b") |"
+  [ "${FIGURES:-all}" = startup ] && exit 0
+  bf=$(per_frame "$bare")
+  for scene in "plain start|" "town at 7.5|--demo town --camera 0,0,7.5" "town at 15|--demo town --camera 0,0,15" \
+    "town at 40|--demo town --camera 0,0,40" "interface showcase|--demo ui" \
+    "the motors' window over the HUD|--demo open:UpgradeMotorWindow" "the houses' window over the HUD|--demo open:HouseWindow"; do
+    name=${scene%%|*}
+    read -r -a args <<< "${scene#*|}"
+    gf=$(per_frame "$game" --data-dir "$out/data" "${args[@]}")
+    echo "| CPU per frame at 60 FPS, $name, ms | $gf | $bf | $(ratio "$gf" "$bf") |"
+  done
+fi
 
-# Uncapped: the game logs its own mean frame rate; the bare window's is its frames over the time they took.
-fresh
-"$game" --data-dir "$out/data" --demo town --camera 0,0,40 --uncapped --frames 1500 >/dev/null 2>&1 || true
-gfps=$(sed -n 's/.*(\([0-9.]*\) FPS).*/\1/p' "$out/data/stovetown.log" | tail -1)
-long=$(median "$bare" --uncapped --frames 1500 | cut -d' ' -f2)
-short=$(median "$bare" --frames 1 | cut -d' ' -f2)
-bfps=$(awk -v a="$long" -v b="$short" 'BEGIN { printf "%.0f", 1499 / (a - b) }')
-echo "| frames per second uncapped, town at 40 | $gfps | $bfps | $(ratio "$gfps" "$bfps") |"
+# Uncapped: the game logs its own mean frame rate; the bare window's is its frames over the time they took. The
+# rate moves with the machine's load from one run to the next, so the two take turns, $runs rounds of a game run
+# beside a bare one, and the figures are the medians: of each one's rate, and of the rounds' ratios.
+for _ in $(seq "$runs"); do
+  fresh
+  "$game" --data-dir "$out/data" --demo town --camera 0,0,40 --uncapped --frames 1500 >/dev/null 2>&1 || true
+  g=$(sed -n 's/.*(\([0-9.]*\) FPS).*/\1/p' "$out/data/stovetown.log" | tail -1)
+  long=$(runs=1 median "$bare" --uncapped --frames 1500 | cut -d' ' -f2)
+  short=$(runs=1 median "$bare" --frames 1 | cut -d' ' -f2)
+  awk -v g="$g" -v a="$long" -v b="$short" 'BEGIN { b = 1499 / (a - b); printf "%.1f %.0f %.3f\n", g, b, g / b }'
+done > "$out/uncapped"
+mid() { cut -d' ' -f"$1" "$out/uncapped" | sort -n | awk -v n="$runs" 'NR == int((n + 1) / 2)'; }
+echo "| frames per second uncapped, town at 40 (ratio: the median round's) | $(mid 1) | $(mid 2) | $(printf '%.2f' "$(mid 3)") |"
