@@ -10,6 +10,7 @@ public sealed class Trail : Behaviour
     public const int Capacity = 64;
 
     internal override bool Listed => true;
+
     private readonly Vector3[] positions = new Vector3[Capacity];
     private readonly float[] stamps = new float[Capacity];
     private int first;
