@@ -226,8 +226,17 @@ public sealed class DesktopHost
     {
         if (!Raylib.IsWindowReady())
         {
-            // The store closes once the game is built, not under it.
-            _ = building.Wait(Timeout.Infinite, CancellationToken.None);
+            // The store closes once the game is built, not under it. With no window to play in, a build that failed
+            // as well is a line of the log, not a crash in place of the exit code.
+            try
+            {
+                _ = building.Wait(Timeout.Infinite, CancellationToken.None);
+            }
+            catch (AggregateException e)
+            {
+                Log.Error("Building the game failed as well: " + e.InnerException?.Message);
+            }
+
             return NoWindow("the window did not open");
         }
 
